@@ -1,0 +1,10 @@
+using Brimble.Desktop;
+
+var options = Options.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine($"Brimble: {error}");
+    Console.Error.WriteLine(Options.Usage);
+    return 2;
+}
+return new DesktopApp(options).Run();

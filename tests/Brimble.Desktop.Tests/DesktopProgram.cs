@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Brimble.Desktop.Tests;
+
+/// <summary>Starts the built desktop program under a virtual X display and waits for it.</summary>
+public static class DesktopProgram
+{
+    public sealed record Run(int ExitCode, string Output, string Error);
+
+    /// <summary>The program's own build output, next to this test assembly's configuration.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            // tests/Brimble.Desktop.Tests/bin/<Configuration>/<tfm>/
+            var here = new DirectoryInfo(AppContext.BaseDirectory);
+            string tfm = here.Name;
+            string configuration = here.Parent!.Name;
+            string root = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(root, "src", "Brimble.Desktop", "bin", configuration, tfm, "Brimble.Desktop.dll");
+        }
+    }
+
+    public static string XvfbRun
+    {
+        get
+        {
+            foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            {
+                string candidate = Path.Combine(dir, "xvfb-run");
+                if (File.Exists(candidate))
+                    return candidate;
+            }
+            throw new InvalidOperationException(
+                "xvfb-run is not installed, so the window cannot be started headless. " +
+                "Install it with: sudo apt-get install -y xvfb xauth");
+        }
+    }
+
+    public static Run Start(params string[] arguments)
+    {
+        var info = new ProcessStartInfo(XvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet", ProgramPath })
+            info.ArgumentList.Add(a);
+        foreach (string a in arguments)
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop program did not exit within two minutes");
+        }
+        return new Run(process.ExitCode, output.Result, error.Result);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Brimble.Desktop.Tests;
+
+public sealed class OptionsTests
+{
+    [Theory]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--frames", "3" }, 3, null)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "1" }, 1, "a.png")]
+    public void Valid_options_are_read(string[] args, int? frames, string? screenshot)
+    {
+        var options = Options.Parse(args, out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(new Options(frames, screenshot), options);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-4")]
+    [InlineData("--frames", "x")]
+    [InlineData("--screenshot", "--frames")]
+    [InlineData("--fullscreen")]
+    public void Invalid_options_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(Options.Parse(args, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
