@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimble.Engine.Ui;
+using Brimble.Engine;
 using Raylib_cs;
 
 namespace Brimble.Desktop;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimble.Engine.Ui;
+using Brimble.Engine;
 
 namespace Brimble.Desktop;
 

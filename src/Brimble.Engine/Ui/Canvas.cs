@@ -1,4 +1,4 @@
-namespace Brimble.Engine.Ui;
+namespace Brimble.Engine;
 
 /// <summary>
 /// The fixed portrait canvas the game lays out against. The window letterboxes it, so nothing the
