@@ -1,0 +1,79 @@
+namespace Brimble.Ecs;
+
+/// <summary>
+/// Follows a group's added and removed events and keys each entity with the record the event reports
+/// (the new record on an add, the old one on a removal or replace; null while filing the group's
+/// existing members), so a replace of the keyed component re-keys the entity.
+/// </summary>
+public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex where TEntity : Entity where TKey : notnull
+{
+    protected readonly IGroup<TEntity> _group;
+    protected readonly Func<TEntity, IComponent?, TKey> _getKey;
+    readonly GroupChanged<TEntity> _onAdded;
+    readonly GroupChanged<TEntity> _onRemoved;
+    bool _active;
+
+    protected AbstractEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
+    {
+        this.name = name;
+        _group = group;
+        _getKey = getKey;
+        _onAdded = (_, entity, _, component) => AddEntity(entity, component);
+        _onRemoved = (_, entity, _, component) => RemoveEntity(entity, component);
+    }
+
+    public string name { get; }
+
+    public void Activate()
+    {
+        if (_active)
+            return;
+        _active = true;
+        _group.OnEntityAdded += _onAdded;
+        _group.OnEntityRemoved += _onRemoved;
+        foreach (var entity in _group.GetEntities())
+            AddEntity(entity, null);
+    }
+
+    public void Deactivate()
+    {
+        if (!_active)
+            return;
+        _active = false;
+        _group.OnEntityAdded -= _onAdded;
+        _group.OnEntityRemoved -= _onRemoved;
+        Clear();
+    }
+
+    protected abstract void AddEntity(TEntity entity, IComponent? component);
+
+    protected abstract void RemoveEntity(TEntity entity, IComponent? component);
+
+    protected abstract void Clear();
+
+    /// <summary>Takes the index's reference unless it already holds one.</summary>
+    protected void RetainOnce(TEntity entity)
+    {
+        if (!Holds(entity))
+            entity.Retain(this);
+    }
+
+    /// <summary>Lets go of the index's reference when it holds one.</summary>
+    protected void ReleaseIfHeld(TEntity entity)
+    {
+        if (Holds(entity))
+            entity.Release(this);
+    }
+
+    bool Holds(TEntity entity)
+    {
+        foreach (var owner in entity.owners)
+        {
+            if (ReferenceEquals(owner, this))
+                return true;
+        }
+        return false;
+    }
+
+    public override string ToString() => name;
+}

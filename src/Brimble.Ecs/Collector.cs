@@ -1,0 +1,91 @@
+namespace Brimble.Ecs;
+
+/// <summary>
+/// Collects entities on the added and/or removed events of its groups, in the order they were first seen.
+/// It owns every entity it holds until it is cleared, so a destroyed entity is not reused while collected.
+/// </summary>
+public sealed class Collector<TEntity> : ICollector<TEntity> where TEntity : Entity
+{
+    readonly IGroup<TEntity>[] _groups;
+    readonly GroupEvent[] _groupEvents;
+    readonly GroupChanged<TEntity> _addEntity;
+    readonly EntitySet<TEntity> _collected = new();
+    bool _active;
+
+    public Collector(IGroup<TEntity> group, GroupEvent groupEvent)
+        : this(new[] { group }, new[] { groupEvent })
+    {
+    }
+
+    public Collector(IGroup<TEntity>[] groups, GroupEvent[] groupEvents)
+    {
+        if (groups.Length != groupEvents.Length)
+        {
+            throw new EcsException(
+                "Unbalanced count with groups (" + groups.Length + ") and group events (" + groupEvents.Length + ")!",
+                "Group and group event count must be equal.");
+        }
+        _groups = groups;
+        _groupEvents = groupEvents;
+        _addEntity = AddEntity;
+        Activate();
+    }
+
+    public int count => _collected.Count;
+
+    public EntitySet<TEntity> collectedEntities => _collected;
+
+    public void Activate()
+    {
+        if (_active)
+            return;
+        _active = true;
+        for (int i = 0; i < _groups.Length; i++)
+        {
+            var group = _groups[i];
+            switch (_groupEvents[i])
+            {
+                case GroupEvent.Added:
+                    group.OnEntityAdded += _addEntity;
+                    break;
+                case GroupEvent.Removed:
+                    group.OnEntityRemoved += _addEntity;
+                    break;
+                case GroupEvent.AddedOrRemoved:
+                    group.OnEntityAdded += _addEntity;
+                    group.OnEntityRemoved += _addEntity;
+                    break;
+            }
+        }
+    }
+
+    public void Deactivate()
+    {
+        if (!_active)
+            return;
+        _active = false;
+        foreach (var group in _groups)
+        {
+            group.OnEntityAdded -= _addEntity;
+            group.OnEntityRemoved -= _addEntity;
+        }
+        ClearCollectedEntities();
+    }
+
+    public void ClearCollectedEntities()
+    {
+        if (_collected.Count == 0)
+            return;
+        foreach (var entity in _collected)
+            entity.Release(this);
+        _collected.Clear();
+    }
+
+    void AddEntity(IGroup<TEntity> group, TEntity entity, int index, IComponent component)
+    {
+        if (_collected.Add(entity))
+            entity.Retain(this);
+    }
+
+    public override string ToString() => "Collector(" + string.Join(", ", (IEnumerable<IGroup<TEntity>>)_groups) + ")";
+}

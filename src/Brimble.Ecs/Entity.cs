@@ -1,0 +1,292 @@
+using System.Text;
+
+namespace Brimble.Ecs;
+
+/// <summary>
+/// An entity: at most one component record per component index of its context, plus its owners.
+/// Every change is reported to the context, which moves the entity between groups. Generated entity
+/// classes add the typed members on top of these.
+/// </summary>
+public class Entity
+{
+    static readonly IComponent[] NoComponents = Array.Empty<IComponent>();
+
+    IEntityOwner? _context;
+    IComponent?[] _components = NoComponents;
+    Stack<IComponent>[] _componentPools = Array.Empty<Stack<IComponent>>();
+    ContextInfo? _contextInfo;
+    readonly HashSet<object> _owners = new(ReferenceEqualityComparer.Instance);
+    int _componentCount;
+    string? _toStringCache;
+
+    /// <summary>Number of component indices of the context.</summary>
+    public int totalComponents { get; private set; }
+
+    /// <summary>The context's running number for this entity; a reused entity gets a fresh one.</summary>
+    public int creationIndex { get; private set; }
+
+    /// <summary>False once destroyed, until the context hands the entity out again.</summary>
+    public bool isEnabled { get; private set; }
+
+    public ContextInfo contextInfo => _contextInfo ?? throw NotInitialized();
+
+    /// <summary>How many owners hold the entity (the context, groups, collectors, indices, views...).</summary>
+    public int retainCount => _owners.Count;
+
+    public IReadOnlyCollection<object> owners => _owners;
+
+    internal void Initialize(IEntityOwner context, int creationIndex, int totalComponents, Stack<IComponent>[] componentPools, ContextInfo contextInfo)
+    {
+        _context = context;
+        this.totalComponents = totalComponents;
+        _components = new IComponent?[totalComponents];
+        _componentPools = componentPools;
+        _contextInfo = contextInfo;
+        Reactivate(creationIndex);
+    }
+
+    internal void Reactivate(int creationIndex)
+    {
+        this.creationIndex = creationIndex;
+        isEnabled = true;
+        _toStringCache = null;
+    }
+
+    public void AddComponent(int index, IComponent component)
+    {
+        var context = ContextForChange("add", index);
+        if (_components[index] != null)
+        {
+            throw new EntityException(
+                "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
+                "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
+        }
+        _components[index] = component;
+        _componentCount++;
+        _toStringCache = null;
+        context.ComponentAdded(this, index, component);
+    }
+
+    public void RemoveComponent(int index)
+    {
+        var context = ContextForChange("remove", index);
+        if (_components[index] == null)
+        {
+            throw new EntityException(
+                "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
+                "You should check if an entity has the component before removing it.");
+        }
+        RemoveAt(context, index);
+    }
+
+    /// <summary>
+    /// Puts the record at the index: an add when absent, otherwise the groups holding the entity report
+    /// removed (old record), added (new record) and updated; no values are compared. Null removes.
+    /// </summary>
+    public void ReplaceComponent(int index, IComponent? component)
+    {
+        var context = ContextForChange("replace", index);
+        var previous = _components[index];
+        if (previous == null)
+        {
+            if (component != null)
+                AddComponent(index, component);
+            return;
+        }
+        if (component == null)
+        {
+            RemoveAt(context, index);
+            return;
+        }
+        _components[index] = component;
+        _toStringCache = null;
+        context.ComponentReplaced(this, index, previous, component);
+        if (!ReferenceEquals(previous, component))
+            _componentPools[index].Push(previous);
+    }
+
+    public IComponent GetComponent(int index)
+    {
+        if ((uint)index >= (uint)_components.Length || _components[index] is not { } component)
+        {
+            throw new EntityException(
+                "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
+                "You should check if an entity has the component before getting it.");
+        }
+        return component;
+    }
+
+    public bool HasComponent(int index) => (uint)index < (uint)_components.Length && _components[index] != null;
+
+    public bool HasComponents(int[] indices)
+    {
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if (!HasComponent(indices[i]))
+                return false;
+        }
+        return true;
+    }
+
+    public bool HasAnyComponent(int[] indices)
+    {
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if (HasComponent(indices[i]))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The records the entity holds, in index order (a new array).</summary>
+    public IComponent[] GetComponents()
+    {
+        var result = new IComponent[_componentCount];
+        int at = 0;
+        foreach (var component in _components)
+        {
+            if (component != null)
+                result[at++] = component;
+        }
+        return result;
+    }
+
+    /// <summary>The indices the entity holds, ascending (a new array).</summary>
+    public int[] GetComponentIndices()
+    {
+        var result = new int[_componentCount];
+        int at = 0;
+        for (int i = 0; i < _components.Length; i++)
+        {
+            if (_components[i] != null)
+                result[at++] = i;
+        }
+        return result;
+    }
+
+    /// <summary>Removes every component in ascending index order, each removal reported.</summary>
+    public void RemoveAllComponents()
+    {
+        var context = ContextForChange("remove all components", -1);
+        RemoveAll(context);
+    }
+
+    /// <summary>The context's spare records for the index, shared by all its entities.</summary>
+    public Stack<IComponent> GetComponentPool(int index) => _componentPools[index];
+
+    /// <summary>A spare record for the index when the pool has one, else a new one. Its fields are stale: assign them all.</summary>
+    public T CreateComponent<T>(int index) where T : class, IComponent, new()
+    {
+        var pool = _componentPools[index];
+        return pool.Count > 0 ? (T)pool.Pop() : new T();
+    }
+
+    /// <summary>Takes a reference for the owner; an owner may hold an entity only once.</summary>
+    public void Retain(object owner)
+    {
+        if (!_owners.Add(owner))
+        {
+            throw new EntityException(
+                "Entity is already retained by this object!",
+                "The object (" + owner + ") must not retain " + this + " more than once.");
+        }
+    }
+
+    /// <summary>Lets go of the owner's reference; once the last owner has let go of a destroyed entity it is reused.</summary>
+    public void Release(object owner)
+    {
+        if (!_owners.Remove(owner))
+        {
+            throw new EntityException(
+                "Entity is not retained by this object!",
+                "The object (" + owner + ") must retain " + this + " before it releases it.");
+        }
+        if (_owners.Count == 0)
+            _context?.Released(this);
+    }
+
+    /// <summary>Disables the entity, removes its components in index order and lets the context release it.</summary>
+    public void Destroy()
+    {
+        if (!isEnabled || _context == null)
+        {
+            throw new EntityException(
+                "Cannot destroy " + this + "!",
+                "The entity is already destroyed.");
+        }
+        _context.DestroyRequested(this);
+    }
+
+    internal void DestroyInternal()
+    {
+        isEnabled = false;
+        if (_context != null)
+            RemoveAll(_context);
+        _toStringCache = null;
+    }
+
+    void RemoveAll(IEntityOwner context)
+    {
+        for (int i = 0; i < _components.Length; i++)
+        {
+            if (_components[i] != null)
+                RemoveAt(context, i);
+        }
+    }
+
+    void RemoveAt(IEntityOwner context, int index)
+    {
+        var previous = _components[index]!;
+        _components[index] = null;
+        _componentCount--;
+        _toStringCache = null;
+        context.ComponentRemoved(this, index, previous);
+        _componentPools[index].Push(previous);
+    }
+
+    IEntityOwner ContextForChange(string action, int index)
+    {
+        if (_context == null)
+            throw NotInitialized();
+        if (!isEnabled)
+        {
+            throw new EntityException(
+                "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
+                "The entity is destroyed; it cannot be changed.");
+        }
+        return _context;
+    }
+
+    string ComponentName(int index)
+    {
+        var names = _contextInfo?.componentNames;
+        return names != null && (uint)index < (uint)names.Length ? names[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static EntityException NotInitialized() =>
+        new("The entity belongs to no context!", "Create entities with context.CreateEntity().");
+
+    public override string ToString()
+    {
+        if (_toStringCache != null)
+            return _toStringCache;
+        var text = new StringBuilder();
+        text.Append("Entity_").Append(creationIndex);
+        if (!isEnabled)
+            text.Append(" (destroyed)");
+        text.Append('(');
+        bool first = true;
+        for (int i = 0; i < _components.Length; i++)
+        {
+            if (_components[i] == null)
+                continue;
+            if (!first)
+                text.Append(", ");
+            text.Append(ComponentName(i));
+            first = false;
+        }
+        text.Append(')');
+        _toStringCache = text.ToString();
+        return _toStringCache;
+    }
+}

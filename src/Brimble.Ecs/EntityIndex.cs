@@ -1,0 +1,67 @@
+namespace Brimble.Ecs;
+
+/// <summary>
+/// Maps each key to the live set of the group's entities that have it. A key's set is made the first time
+/// the key is filed or looked up and then stays, empty or not.
+/// </summary>
+public sealed class EntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TKey> where TEntity : Entity where TKey : notnull
+{
+    readonly Dictionary<TKey, EntitySet<TEntity>> _index;
+    readonly Dictionary<TEntity, int> _keyCounts = new(ReferenceEqualityComparer.Instance);
+
+    public EntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
+        : this(name, group, getKey, null)
+    {
+    }
+
+    public EntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey, IEqualityComparer<TKey>? comparer)
+        : base(name, group, getKey)
+    {
+        _index = new Dictionary<TKey, EntitySet<TEntity>>(comparer);
+        Activate();
+    }
+
+    /// <summary>The key's set itself, which the index goes on changing; never null.</summary>
+    public EntitySet<TEntity> GetEntities(TKey key)
+    {
+        if (!_index.TryGetValue(key, out var entities))
+        {
+            entities = new EntitySet<TEntity>();
+            _index.Add(key, entities);
+        }
+        return entities;
+    }
+
+    protected override void AddEntity(TEntity entity, IComponent? component)
+    {
+        if (GetEntities(_getKey(entity, component)).Add(entity))
+        {
+            _keyCounts[entity] = _keyCounts.TryGetValue(entity, out int keys) ? keys + 1 : 1;
+            RetainOnce(entity);
+        }
+    }
+
+    protected override void RemoveEntity(TEntity entity, IComponent? component)
+    {
+        if (!_index.TryGetValue(_getKey(entity, component), out var entities) || !entities.Remove(entity))
+            return;
+        if (_keyCounts.TryGetValue(entity, out int keys) && keys > 1)
+        {
+            _keyCounts[entity] = keys - 1;
+            return;
+        }
+        _keyCounts.Remove(entity);
+        ReleaseIfHeld(entity);
+    }
+
+    protected override void Clear()
+    {
+        foreach (var entities in _index.Values)
+        {
+            foreach (var entity in entities)
+                ReleaseIfHeld(entity);
+            entities.Clear();
+        }
+        _keyCounts.Clear();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+
+namespace Brimble.Ecs;
+
+/// <summary>
+/// A context's group for one matcher. The context asks it to re-match an entity whenever a component
+/// the matcher involves changes; membership is updated first and the events raised afterwards, so every
+/// group has its final membership before any handler runs.
+/// </summary>
+public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
+{
+    readonly EntitySet<TEntity> _entities = new();
+    TEntity[]? _entitiesCache;
+
+    public Group(IMatcher<TEntity> matcher) => this.matcher = matcher;
+
+    public event GroupChanged<TEntity>? OnEntityAdded;
+
+    public event GroupChanged<TEntity>? OnEntityRemoved;
+
+    public event GroupUpdated<TEntity>? OnEntityUpdated;
+
+    public IMatcher<TEntity> matcher { get; }
+
+    public int count => _entities.Count;
+
+    public int Count => _entities.Count;
+
+    public bool ContainsEntity(TEntity entity) => _entities.Contains(entity);
+
+    /// <summary>Files or drops the entity without raising events (used while the group is being filled).</summary>
+    public void HandleEntitySilently(TEntity entity)
+    {
+        if (entity.isEnabled && matcher.Matches(entity))
+        {
+            if (_entities.Add(entity))
+            {
+                _entitiesCache = null;
+                entity.Retain(this);
+            }
+        }
+        else if (_entities.Remove(entity))
+        {
+            _entitiesCache = null;
+            entity.Release(this);
+        }
+    }
+
+    /// <summary>
+    /// Updates membership for the entity's current state. Returns +1 when it joined, -1 when it left
+    /// (still retained: <see cref="RaiseRemoved"/> lets go after the handlers ran) and 0 otherwise.
+    /// </summary>
+    internal int UpdateMembership(TEntity entity)
+    {
+        if (entity.isEnabled && matcher.Matches(entity))
+        {
+            if (!_entities.Add(entity))
+                return 0;
+            _entitiesCache = null;
+            entity.Retain(this);
+            return 1;
+        }
+        if (!_entities.Remove(entity))
+            return 0;
+        _entitiesCache = null;
+        return -1;
+    }
+
+    internal void RaiseAdded(TEntity entity, int index, IComponent component) => OnEntityAdded?.Invoke(this, entity, index, component);
+
+    internal void RaiseRemoved(TEntity entity, int index, IComponent component)
+    {
+        try
+        {
+            OnEntityRemoved?.Invoke(this, entity, index, component);
+        }
+        finally
+        {
+            entity.Release(this);
+        }
+    }
+
+    /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
+    internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
+    {
+        if (!_entities.Contains(entity))
+            return;
+        OnEntityRemoved?.Invoke(this, entity, index, previous);
+        OnEntityAdded?.Invoke(this, entity, index, replacement);
+        OnEntityUpdated?.Invoke(this, entity, index, previous, replacement);
+    }
+
+    public TEntity[] GetEntities() => _entitiesCache ??= _entities.ToArray();
+
+    public List<TEntity> GetEntities(List<TEntity> buffer)
+    {
+        buffer.Clear();
+        _entities.CopyTo(buffer);
+        return buffer;
+    }
+
+    public TEntity? GetSingleEntity()
+    {
+        int members = _entities.Count;
+        if (members == 0)
+            return null;
+        if (members > 1)
+        {
+            throw new GroupException(
+                "Cannot get the single entity from " + this + "!\nGroup contains " + members + " entities:",
+                string.Join("\n", (IEnumerable<TEntity>)_entities));
+        }
+        foreach (var entity in _entities)
+            return entity;
+        return null;
+    }
+
+    public EntitySet<TEntity>.Enumerator GetEnumerator() => _entities.GetEnumerator();
+
+    IEnumerator<TEntity> IEnumerable<TEntity>.GetEnumerator() => _entities.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => _entities.GetEnumerator();
+
+    public override string ToString() => "Group(" + matcher + ")";
+}

@@ -1,0 +1,9 @@
+namespace Brimble.Ecs;
+
+/// <summary>Which group events a collector gathers.</summary>
+public enum GroupEvent
+{
+    Added,
+    Removed,
+    AddedOrRemoved,
+}

@@ -1,0 +1,56 @@
+namespace Brimble.Ecs;
+
+/// <summary>Maps each key to the one entity of the group that has it; a second entity with a taken key fails.</summary>
+public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TKey> where TEntity : Entity where TKey : notnull
+{
+    readonly Dictionary<TKey, TEntity> _index;
+
+    public PrimaryEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
+        : this(name, group, getKey, null)
+    {
+    }
+
+    /// <summary>The comparer decides key equality (reference identity for colliders, for instance).</summary>
+    public PrimaryEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey, IEqualityComparer<TKey>? comparer)
+        : base(name, group, getKey)
+    {
+        _index = new Dictionary<TKey, TEntity>(comparer);
+        Activate();
+    }
+
+    public int count => _index.Count;
+
+    public bool HasEntity(TKey key) => _index.ContainsKey(key);
+
+    /// <summary>The entity filed under the key, or null.</summary>
+    public TEntity? GetEntity(TKey key) => _index.TryGetValue(key, out var entity) ? entity : null;
+
+    protected override void AddEntity(TEntity entity, IComponent? component)
+    {
+        var key = _getKey(entity, component);
+        if (_index.TryGetValue(key, out var holder))
+        {
+            throw new EntityIndexException(
+                "Entity for key '" + key + "' already exists!",
+                "Only one entity for a primary key is allowed: " + holder + " holds it in index '" + name + "'.");
+        }
+        _index.Add(key, entity);
+        RetainOnce(entity);
+    }
+
+    protected override void RemoveEntity(TEntity entity, IComponent? component)
+    {
+        var key = _getKey(entity, component);
+        // Only drop the key when it is this entity's: another entity may have taken it meanwhile.
+        if (_index.TryGetValue(key, out var holder) && ReferenceEquals(holder, entity))
+            _index.Remove(key);
+        ReleaseIfHeld(entity);
+    }
+
+    protected override void Clear()
+    {
+        foreach (var entity in _index.Values)
+            ReleaseIfHeld(entity);
+        _index.Clear();
+    }
+}

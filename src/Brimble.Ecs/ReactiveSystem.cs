@@ -1,0 +1,59 @@
+namespace Brimble.Ecs;
+
+/// <summary>
+/// Executes over what its collector gathered: filters the collected entities against their state now,
+/// clears the collector, then executes with those that passed. A change made during Execute is therefore
+/// collected afresh and seen on the next run. The passed entities are owned by the system for the run.
+/// </summary>
+public abstract class ReactiveSystem<TEntity> : IReactiveSystem where TEntity : Entity
+{
+    readonly ICollector<TEntity> _collector;
+    readonly List<TEntity> _buffer = new();
+    string? _toStringCache;
+
+    protected ReactiveSystem(IContext<TEntity> context) => _collector = GetTrigger(context);
+
+    protected ReactiveSystem(ICollector<TEntity> collector) => _collector = collector;
+
+    protected abstract ICollector<TEntity> GetTrigger(IContext<TEntity> context);
+
+    protected abstract bool Filter(TEntity entity);
+
+    protected abstract void Execute(List<TEntity> entities);
+
+    public void Activate() => _collector.Activate();
+
+    public void Deactivate() => _collector.Deactivate();
+
+    public void Clear() => _collector.ClearCollectedEntities();
+
+    public void Execute()
+    {
+        if (_collector.count == 0)
+            return;
+        foreach (var entity in _collector.collectedEntities)
+        {
+            if (Filter(entity))
+            {
+                entity.Retain(this);
+                _buffer.Add(entity);
+            }
+        }
+        _collector.ClearCollectedEntities();
+        if (_buffer.Count == 0)
+            return;
+        try
+        {
+            Execute(_buffer);
+        }
+        finally
+        {
+            // Let go even when Execute threw, so the entities are not held (and retained twice) on the next run.
+            for (int i = 0; i < _buffer.Count; i++)
+                _buffer[i].Release(this);
+            _buffer.Clear();
+        }
+    }
+
+    public override string ToString() => _toStringCache ??= "ReactiveSystem(" + GetType().Name + ")";
+}
