@@ -1,0 +1,7 @@
+namespace Brimble;
+
+/// <summary>Holder materials by colour.</summary>
+public interface IBallHolderConfig
+{
+    IReadOnlyList<Material> BallHolderMaterials { get; }
+}

@@ -1,0 +1,3 @@
+namespace Brimble;
+
+public readonly record struct MovingBlade(Vector3 Position, Vector3 Rotation, float Speed);

@@ -1,0 +1,6 @@
+namespace Brimble;
+
+/// <summary>The in-level heads-up panel.</summary>
+public sealed class PlayPanelBehaviour : Behaviour
+{
+}

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Ads, FlagPrefix("should"), Event(EventTarget.Any)]
+public sealed class ClaimCoinRewardComponent : IComponent { }

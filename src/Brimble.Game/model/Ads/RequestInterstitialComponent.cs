@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Ads]
+public sealed class RequestInterstitialComponent : IComponent { public string Id = null!; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Ads, Unique, Event(EventTarget.Any)]
+public sealed class RewardedReadyComponent : IComponent { public bool Value; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Ads, Unique, FlagPrefix("should")]
+public sealed class UseLastRequestedRewardedIdComponent : IComponent { }

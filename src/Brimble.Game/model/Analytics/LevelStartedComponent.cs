@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Analytics]
+public sealed class LevelStartedComponent : IComponent { }

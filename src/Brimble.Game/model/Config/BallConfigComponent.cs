@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Config, Unique]
+public sealed class BallConfigComponent : IComponent { public IBallConfig value = null!; }

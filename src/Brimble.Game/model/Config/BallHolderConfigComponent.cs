@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Config, Unique]
+public sealed class BallHolderConfigComponent : IComponent { public IBallHolderConfig value = null!; }

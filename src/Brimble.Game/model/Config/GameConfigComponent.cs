@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Config, Unique]
+public sealed class GameConfigComponent : IComponent { public IGameConfig value = null!; }

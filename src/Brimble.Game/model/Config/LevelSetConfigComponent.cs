@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Config, Unique]
+public sealed class LevelSetConfigComponent : IComponent { public ILevelSetConfig value = null!; }

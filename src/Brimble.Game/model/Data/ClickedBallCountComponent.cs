@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Data, Unique]
+public sealed class ClickedBallCountComponent : IComponent { public int Value; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Data, Unique]
+public sealed class LevelRestartedDataComponent : IComponent { public bool Value; }

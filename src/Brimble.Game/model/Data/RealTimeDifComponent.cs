@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Data, Unique]
+public sealed class RealTimeDifComponent : IComponent { public double Dif; public double TotalTime; }

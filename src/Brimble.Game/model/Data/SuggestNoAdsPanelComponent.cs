@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Data, Unique, FlagPrefix("should")]
+public sealed class SuggestNoAdsPanelComponent : IComponent { }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game, Unique]
+public sealed class AdditionalTemporarySlotComponent : IComponent { }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class BallHolderPlacedBallCountComponent : IComponent { public int PlacedBallCount; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class BallPathComponent : IComponent { public GameEntity SplineEntity = null!; }

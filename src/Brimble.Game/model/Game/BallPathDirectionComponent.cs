@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class BallPathDirectionComponent : IComponent { public bool Value; }

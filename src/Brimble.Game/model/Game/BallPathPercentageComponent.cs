@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class BallPathPercentageComponent : IComponent { public float Value; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class BallSpeedCoefficientComponent : IComponent { public float Value; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class CircleHoleCountComponent : IComponent { public int Value; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class CircleRotateSpeedComponent : IComponent { public float Value; }

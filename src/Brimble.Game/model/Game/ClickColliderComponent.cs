@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class ClickColliderComponent : IComponent { public Collider Value = null!; }

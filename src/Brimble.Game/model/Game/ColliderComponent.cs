@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class ColliderComponent : IComponent { public Collider Collider = null!; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class ContainsLockComponent : IComponent { public int ID; }

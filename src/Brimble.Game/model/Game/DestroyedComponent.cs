@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game, Analytics, Haptic, Event(EventTarget.Self)]
+public sealed class DestroyedComponent : IComponent { }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class HolderBallComponent : IComponent { public int Index; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game, Event(EventTarget.Self)]
+public sealed class HolderBallCountComponent : IComponent { public int Value; }

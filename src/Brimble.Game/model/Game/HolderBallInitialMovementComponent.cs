@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class HolderBallInitialMovementComponent : IComponent { public float T; }

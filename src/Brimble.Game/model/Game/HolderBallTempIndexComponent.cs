@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class HolderBallTempIndexComponent : IComponent { public int Index; }

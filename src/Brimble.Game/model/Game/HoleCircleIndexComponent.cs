@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class HoleCircleIndexComponent : IComponent { public int Index; public int HoleIndex; }

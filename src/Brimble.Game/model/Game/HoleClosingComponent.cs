@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game, Event(EventTarget.Self)]
+public sealed class HoleClosingComponent : IComponent { public int Count; }

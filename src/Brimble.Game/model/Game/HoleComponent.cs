@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class HoleComponent : IComponent { public int Index; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class LocksHoleComponent : IComponent { public int Index; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class MoveKeyComponent : IComponent { public int Stage; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class MovingObstacleIndexComponent : IComponent { public int Index; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class MovingObstacleSpeedComponent : IComponent { public float Speed; }

@@ -1,0 +1,27 @@
+namespace Brimble;
+
+public record struct BallStatusData(
+    int ID,
+    Vector3 Position,
+    Vector3 Rotation,
+    Vector3 Scale,
+    Vector3 Forward,
+    Vector3 Right,
+    bool IsOnPath,
+    bool IsMoving,
+    float PathPercentage,
+    bool PathDirection,
+    bool IsImpacted,
+    bool HasHole,
+    bool? BallHoleStatus,
+    int SplineIndex,
+    bool BallEnteringHole,
+    int HoleID,
+    FlyData FlyData,
+    JumpData JumpData,
+    bool IsGhost,
+    bool Multiplied,
+    int BallSpawnedIndex,
+    int BallIndex,
+    bool BigBall,
+    int BallLoopCount);

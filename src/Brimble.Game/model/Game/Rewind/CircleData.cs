@@ -1,0 +1,7 @@
+namespace Brimble;
+
+public sealed class CircleData
+{
+    public int CircleIndex;
+    public int Index;
+}

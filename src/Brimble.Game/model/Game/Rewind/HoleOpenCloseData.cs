@@ -1,0 +1,6 @@
+namespace Brimble;
+
+public sealed class HoleOpenCloseData
+{
+    public bool Status;
+}

@@ -1,0 +1,7 @@
+namespace Brimble;
+
+public sealed class JumpData
+{
+    public float Time;
+    public float Duration;
+}

@@ -1,0 +1,3 @@
+namespace Brimble;
+
+public record struct MovingBladeData(float T, bool Direction, int ID);

@@ -1,0 +1,3 @@
+namespace Brimble;
+
+public record struct TimeWallData(float Time, bool Status, int ID);

@@ -1,0 +1,3 @@
+namespace Brimble;
+
+public record struct WallData(int ID, int Life);

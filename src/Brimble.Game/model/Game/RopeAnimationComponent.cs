@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game, Event(EventTarget.Self)]
+public sealed class RopeAnimationComponent : IComponent { public bool Animate; }

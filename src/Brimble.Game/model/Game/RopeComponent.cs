@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class RopeComponent : IComponent { public int Index; }

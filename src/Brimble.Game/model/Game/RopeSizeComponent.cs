@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game, Event(EventTarget.Self)]
+public sealed class RopeSizeComponent : IComponent { public float Size; }

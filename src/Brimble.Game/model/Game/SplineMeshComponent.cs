@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class SplineMeshComponent : IComponent { public SplineMesh Value = null!; }

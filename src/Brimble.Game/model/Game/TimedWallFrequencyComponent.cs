@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Game]
+public sealed class TimedWallFrequencyComponent : IComponent { public float Value; }

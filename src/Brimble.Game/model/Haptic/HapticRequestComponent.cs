@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Haptic]
+public sealed class HapticRequestComponent : IComponent { public HapticPreset Preset; }

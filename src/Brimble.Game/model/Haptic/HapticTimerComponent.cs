@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Haptic, Unique]
+public sealed class HapticTimerComponent : IComponent { public float Timer; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[Input, Unique]
+public sealed class InputActiveComponent : IComponent { }

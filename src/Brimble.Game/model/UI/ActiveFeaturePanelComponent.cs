@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[UI, Unique, Event(EventTarget.Self)]
+public sealed class ActiveFeaturePanelComponent : IComponent { public Enums.FeatureType Value; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[UI]
+public sealed class BoosterButtonComponent : IComponent { public Enums.BoosterType BoosterType; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[UI]
+public sealed class BoosterPriceComponent : IComponent { public int Value; }

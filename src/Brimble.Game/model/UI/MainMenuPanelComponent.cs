@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[UI, Unique]
+public sealed class MainMenuPanelComponent : IComponent { public MainMenuBehaviour Panel = null!; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[UI]
+public sealed class OnBoosterClickedComponent : IComponent { public Enums.BoosterType Value; }

@@ -1,0 +1,4 @@
+namespace Brimble;
+
+[UI, Unique]
+public sealed class SettingsPanelComponent : IComponent { public bool IsActive; }

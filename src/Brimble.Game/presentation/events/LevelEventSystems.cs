@@ -1,0 +1,10 @@
+namespace Brimble;
+
+/// <summary>The Level event: the stage change.</summary>
+public sealed class LevelEventSystems : Feature
+{
+    public LevelEventSystems(Contexts contexts)
+    {
+        Add(new AnyLevelStageEventSystem(contexts));
+    }
+}
