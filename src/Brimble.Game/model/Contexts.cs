@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Brimble;
 
 /// <summary>
@@ -8,7 +10,8 @@ public sealed partial class Contexts : IContexts
 {
     private static Contexts? _sharedInstance;
 
-    /// <summary>The shared root, built on first read (main thread only, so no lock).</summary>
+    /// <summary>The shared root, built on first read (main thread only, so no lock). Writing null drops it.</summary>
+    [AllowNull]
     public static Contexts sharedInstance
     {
         get => _sharedInstance ??= new Contexts();

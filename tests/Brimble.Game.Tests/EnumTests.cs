@@ -1,0 +1,60 @@
+namespace Brimble.Tests;
+
+/// <summary>These numbers are stored, compared or used as indices, so they must not move.</summary>
+public sealed class EnumTests
+{
+    [Theory]
+    [InlineData(Stage.MainMenu, 0)]
+    [InlineData(Stage.GameStage, 1)]
+    [InlineData(Stage.Restart, 2)]
+    [InlineData(Stage.FinishComplete, 3)]
+    [InlineData(Stage.FinishFail, 4)]
+    [InlineData(Stage.OutOfTime, 5)]
+    [InlineData(Stage.LifePanel, 6)]
+    [InlineData(Stage.WhyFail, 7)]
+    [InlineData(Stage.SoftFail, 8)]
+    [InlineData(Enums.PanelType.MainMenu, 0)]
+    [InlineData(Enums.PanelType.PlayPanel, 1)]
+    [InlineData(Enums.PanelType.LevelComplete, 2)]
+    [InlineData(Enums.PanelType.LevelFail, 3)]
+    [InlineData(Enums.PanelType.LifePanel, 4)]
+    [InlineData(Enums.PanelType.WhyFail, 5)]
+    [InlineData(Enums.PanelType.OutOfTime, 6)]
+    [InlineData(Enums.BoosterType.None, 0)]
+    [InlineData(Enums.BoosterType.ExtraSlot, 1)]
+    [InlineData(Enums.BoosterType.ExtraHolder, 2)]
+    [InlineData(Enums.BoosterType.Hammer, 3)]
+    [InlineData(Enums.FeatureType.None, 0)]
+    [InlineData(Enums.FeatureType.MovingHole, 1)]
+    [InlineData(Enums.FeatureType.Piston, 2)]
+    [InlineData(Enums.FeatureType.OpenClose, 3)]
+    [InlineData(Enums.FeatureType.KeyLock, 4)]
+    [InlineData(Enums.FeatureType.Rope, 5)]
+    [InlineData(Enums.FeatureType.TimedBarrier, 6)]
+    [InlineData(Enums.FeatureType.MovingBlade, 7)]
+    [InlineData(Enums.IncrementalButtonType.Range, 0)]
+    [InlineData(Enums.IncrementalButtonType.Damage, 1)]
+    [InlineData(Enums.IncrementalButtonType.FireRate, 2)]
+    [InlineData(Enums.IncrementalButtonType.Income, 3)]
+    [InlineData(Enums.ChallengeStatus.Locked, 0)]
+    [InlineData(Enums.ChallengeStatus.Unlocked, 1)]
+    [InlineData(Enums.ChallengeStatus.Failed, 2)]
+    [InlineData(Enums.ChallengeStatus.Stars1x, 3)]
+    [InlineData(Enums.ChallengeStatus.Stars2x, 4)]
+    [InlineData(Enums.ChallengeStatus.Success, 5)]
+    [InlineData(Enums.ObstacleType.Pusher, 0)]
+    [InlineData(Enums.ObstacleType.Barrier, 1)]
+    public void Enumeration_values_keep_their_numbers(Enum value, int number) =>
+        Assert.Equal(number, Convert.ToInt32(value));
+
+    [Theory]
+    [InlineData(typeof(Stage), 9)]
+    [InlineData(typeof(Enums.PanelType), 7)]
+    [InlineData(typeof(Enums.BoosterType), 4)]
+    [InlineData(typeof(Enums.FeatureType), 8)]
+    [InlineData(typeof(Enums.IncrementalButtonType), 4)]
+    [InlineData(typeof(Enums.ChallengeStatus), 6)]
+    [InlineData(typeof(Enums.ObstacleType), 2)]
+    public void Enumerations_have_no_other_values(Type enumeration, int count) =>
+        Assert.Equal(count, Enum.GetValues(enumeration).Length);
+}
