@@ -11,7 +11,7 @@ internal static class Callbacks
         foreach (var handler in handlers.GetInvocationList())
         {
             try { ((Action)handler)(); }
-            catch (Exception e) { ServiceLog.Error($"{what}: a listener failed", e); }
+            catch (Exception e) { Log.Error(e, $"{what} listener"); }
         }
     }
 
@@ -22,7 +22,7 @@ internal static class Callbacks
         foreach (var handler in handlers.GetInvocationList())
         {
             try { ((Action<T>)handler)(argument); }
-            catch (Exception e) { ServiceLog.Error($"{what}: a listener failed", e); }
+            catch (Exception e) { Log.Error(e, $"{what} listener"); }
         }
     }
 
@@ -33,7 +33,7 @@ internal static class Callbacks
         foreach (var handler in handlers.GetInvocationList())
         {
             try { ((Action<T1, T2>)handler)(first, second); }
-            catch (Exception e) { ServiceLog.Error($"{what}: a listener failed", e); }
+            catch (Exception e) { Log.Error(e, $"{what} listener"); }
         }
     }
 }

@@ -58,7 +58,7 @@ public sealed class FileAnalyticsService : IAnalyticsService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastWriteError = $"Cannot append to {FilePath}: {e.Message}";
-            ServiceLog.Error(LastWriteError, e);
+            Log.Error(LastWriteError);
         }
     }
 }

@@ -146,14 +146,14 @@ public sealed class LocalAdvertisementService : IAdvertisementService
         if (kind == AdOverlayKind.Rewarded)
         {
             _rewardedLoad = LoadSeconds;
-            ServiceLog.Info("Rewarded advertisement watched: " + placement);
+            Log.Info("Rewarded advertisement watched: " + placement);
             Callbacks.Raise(Rewarded, new AdReward(placement), "Rewarded");
             Callbacks.Raise(RewardedClosed, "Rewarded closed");
         }
         else
         {
             _interstitialLoad = LoadSeconds;
-            ServiceLog.Info("Interstitial advertisement closed: " + placement);
+            Log.Info("Interstitial advertisement closed: " + placement);
             Callbacks.Raise(InterstitialClosed, "Interstitial closed");
         }
     }

@@ -63,7 +63,7 @@ public sealed class LocalStoreService : IStoreService
             : null;
         if (problem != null)
         {
-            ServiceLog.Warn($"Purchase of {productId} refused: {problem}");
+            Log.Warn($"Purchase of {productId} refused: {problem}");
             Callbacks.Raise(PurchaseFailed, productId, problem, "Purchase failed");
             return;
         }
@@ -80,7 +80,7 @@ public sealed class LocalStoreService : IStoreService
         // Record before granting: a crash in between may repeat a grant on restore but never loses one.
         if (product.Kind == StoreProductKind.NonConsumable)
             _ledger.SetInt(product.Id, 1);
-        ServiceLog.Info("Purchased " + product.Id);
+        Log.Info("Purchased " + product.Id);
         Callbacks.Raise(PurchaseSucceeded, product, "Purchase succeeded");
     }
 
@@ -98,7 +98,7 @@ public sealed class LocalStoreService : IStoreService
     {
         if (!IsInitialized)
         {
-            ServiceLog.Warn("Restore asked for before the store was initialised");
+            Log.Warn("Restore asked for before the store was initialised");
             return;
         }
         foreach (var product in _catalogue)

@@ -15,7 +15,7 @@ public sealed class LoggingHapticService : IHapticService
             throw new ArgumentOutOfRangeException(nameof(preset), preset, "unknown haptic preset");
         _counts[(int)preset]++;
         Last = preset;
-        ServiceLog.Info("Haptic pulse: " + PresetNames[(int)preset]);
+        Log.Info("Haptic pulse: " + PresetNames[(int)preset]);
     }
 
     // Cached so a pulse does not format an enum each time.

@@ -138,7 +138,7 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ServiceLog.Error($"Preferences: cannot look at {FilePath}", e);
+            Log.Error(e, $"looking for the preferences file {FilePath}");
         }
 
         string? problem;
@@ -173,13 +173,13 @@ public sealed class PreferencesStore
         {
             LoadProblem = $"The preferences file {FilePath} is unreadable: {problem}. It could not be moved aside " +
                 $"({e.Message}), so the game runs from defaults and will not write it.";
-            ServiceLog.Error(LoadProblem, e);
+            Log.Error(LoadProblem);
             return false;
         }
 
         MovedAsidePath = aside;
         LoadProblem = $"The preferences file {FilePath} is unreadable: {problem}. It was moved to {aside} and the game starts from defaults.";
-        ServiceLog.Warn(LoadProblem);
+        Log.Warn(LoadProblem);
         return true;
     }
 
@@ -200,7 +200,7 @@ public sealed class PreferencesStore
         {
             // The values stay in memory; the next successful write stores all of them.
             LastWriteError = $"Cannot write the preferences file {FilePath}: {e.Message}";
-            ServiceLog.Error(LastWriteError, e);
+            Log.Error(LastWriteError);
         }
     }
 

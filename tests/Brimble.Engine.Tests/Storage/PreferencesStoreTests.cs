@@ -250,7 +250,14 @@ public class PreferencesStoreTests : IDisposable
         File.WriteAllText(_dir.File("analytics.jsonl"), "{\"event\":\"x\"}\n");
         var time = new FixedTime(new DateTimeOffset(2026, 12, 27, 10, 30, 5, TimeSpan.Zero));
 
-        var store = new PreferencesStore(_dir.Path, time: time);
+        PreferencesStore store;
+        using (var log = Log.Capture())
+        {
+            store = new PreferencesStore(_dir.Path, time: time);
+            var said = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Warning, said.Level);
+            Assert.Equal(store.LoadProblem, said.Message);
+        }
 
         Assert.True(store.LoadProblem!.Contains(problem, StringComparison.Ordinal), $"{kind}: {store.LoadProblem}");
         Assert.Contains(store.FilePath, store.LoadProblem);
