@@ -135,11 +135,11 @@ public sealed partial class Contexts
     private IGroup<GameEntity> Live(params IMatcher<GameEntity>[] allOf) =>
         game.GetGroup(GameMatcher.AllOf(allOf).NoneOf(GameMatcher.Destroyed));
 
-    private void AddPrimary<TKey>(string name, IGroup<GameEntity> group, Func<GameEntity, IComponent, TKey> key)
+    private void AddPrimary<TKey>(string name, IGroup<GameEntity> group, Func<GameEntity, IComponent?, TKey> key)
         where TKey : notnull =>
         game.AddEntityIndex(new PrimaryEntityIndex<GameEntity, TKey>(name, group, key));
 
-    private void AddMulti<TKey>(string name, IGroup<GameEntity> group, Func<GameEntity, IComponent, TKey> key)
+    private void AddMulti<TKey>(string name, IGroup<GameEntity> group, Func<GameEntity, IComponent?, TKey> key)
         where TKey : notnull =>
         game.AddEntityIndex(new EntityIndex<GameEntity, TKey>(name, group, key));
 }
