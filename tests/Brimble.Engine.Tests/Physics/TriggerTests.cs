@@ -175,6 +175,22 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_switched_off_by_a_contact_callback_is_forgotten_at_once()
+    {
+        var button = Sphere("button", Vector3.Zero);
+        var barrier = Sphere("barrier", new Vector3(0.5f, 0, 0));
+        var barrierCollider = barrier.GetBehaviour<Collider>()!;
+        button.GetBehaviour<Recorder>()!.OnEnterDo = _ => barrierCollider.Enabled = false;
+
+        // The barrier was switched off before its own report: it hears nothing.
+        Assert.Equal(["button.Enter(barrier)"], StepAndTake());
+        Assert.Empty(StepAndTake());
+        button.GetBehaviour<Recorder>()!.OnEnterDo = null;
+        barrierCollider.Enabled = true;
+        Assert.Equal(["button.Enter(barrier)", "barrier.Enter(button)"], StepAndTake());
+    }
+
+    [Fact]
     public void A_reused_object_between_two_steps_starts_with_no_overlaps()
     {
         Sphere("hole", Vector3.Zero);

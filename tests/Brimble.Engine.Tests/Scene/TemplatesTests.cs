@@ -87,6 +87,24 @@ public class TemplatesTests
     }
 
     [Fact]
+    public void An_older_object_switched_on_by_a_failing_factory_still_wakes()
+    {
+        var journal = new List<string>();
+        var sleeper = _scene.CreateObject("sleeper");
+        sleeper.SetActive(false);
+        sleeper.AddBehaviour(new Recorder(journal, "s"));
+        _templates.Register("Broken", scene =>
+        {
+            sleeper.SetActive(true);
+            throw new FormatException("bad");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => _templates.Create("Broken", _scene));
+
+        Assert.Equal(["s.Awake", "s.OnEnable"], journal);
+    }
+
+    [Fact]
     public void Templates_may_use_other_templates()
     {
         _templates.Register("Ball", BuildBall);
