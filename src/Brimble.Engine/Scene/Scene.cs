@@ -302,6 +302,8 @@ public sealed class Scene
             DestroyBehaviours(children[i]);
     }
 
+    internal List<SceneObject> RootList => _roots;
+
     internal void AddRoot(SceneObject root) => _roots.Add(root);
 
     internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
