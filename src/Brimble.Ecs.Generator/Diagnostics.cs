@@ -20,5 +20,28 @@ namespace Brimble.Ecs.Generator
             "Brimble.Ecs",
             DiagnosticSeverity.Error,
             isEnabledByDefault: true);
+
+        public static readonly DiagnosticDescriptor ReadOnlyFieldInComponent = new DiagnosticDescriptor(
+            "BECS003",
+            "Component field is read-only",
+            "Component '{0}' declares read-only field '{1}'; records are pooled and refilled, so their fields must be writable",
+            "Brimble.Ecs",
+            DiagnosticSeverity.Error,
+            isEnabledByDefault: true);
+
+        public static readonly DiagnosticDescriptor DuplicateComponentName = new DiagnosticDescriptor(
+            "BECS004",
+            "Two components share a name",
+            "Components '{0}' and '{1}' both take the name '{2}' in context '{3}'",
+            "Brimble.Ecs",
+            DiagnosticSeverity.Error,
+            isEnabledByDefault: true);
+
+        public static DiagnosticDescriptor? Find(string id) =>
+            id == PropertyInComponent.Id ? PropertyInComponent
+            : id == ComponentWithoutContext.Id ? ComponentWithoutContext
+            : id == ReadOnlyFieldInComponent.Id ? ReadOnlyFieldInComponent
+            : id == DuplicateComponentName.Id ? DuplicateComponentName
+            : null;
     }
 }
