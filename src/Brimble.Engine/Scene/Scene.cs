@@ -250,13 +250,20 @@ public sealed class Scene
 
     private void DiscardBuild()
     {
-        foreach (var behaviour in _pendingAwake)
-            behaviour.AwakeQueued = false;
+        var waiting = _pendingAwake.ToArray();
         _pendingAwake.Clear();
+        foreach (var behaviour in waiting)
+            behaviour.AwakeQueued = false;
         var made = _builtRoots.ToArray();
         _builtRoots.Clear();
         foreach (var root in made)
             DestroyObject(root);
+        // Objects the failed build only touched (an older object switched on) still wake as usual.
+        foreach (var behaviour in waiting)
+        {
+            if (!behaviour.IsDestroyed && !behaviour.Owner.IsDestroyed)
+                RefreshLive(behaviour);
+        }
     }
 
     internal void DestroyObject(SceneObject target)
