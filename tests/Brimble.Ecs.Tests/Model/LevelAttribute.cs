@@ -1,0 +1,8 @@
+namespace Brimble.Ecs.Tests;
+
+public sealed class LevelAttribute : ContextAttribute
+{
+    public LevelAttribute() : base("Level")
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brimble.Ecs.Tests;
+
+public enum TestStage
+{
+    MainMenu,
+    GameStage,
+    FinishComplete,
+}

@@ -1,0 +1,8 @@
+namespace Brimble.Ecs.Tests;
+
+public sealed class UIAttribute : ContextAttribute
+{
+    public UIAttribute() : base("UI")
+    {
+    }
+}
