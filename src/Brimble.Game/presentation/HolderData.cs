@@ -9,4 +9,17 @@ public sealed class HolderData
 
     /// <summary>The transform the seat offsets are measured from.</summary>
     public Transform? Parent;
+
+    /// <summary>
+    /// Where each seat would stand with the holder at <paramref name="position"/>: the position plus the seat's
+    /// offset from <see cref="Parent"/>, read from the live objects, so it follows the model's turn and size.
+    /// </summary>
+    public List<Vector3> GetHolderLocalPositions(Vector3 position)
+    {
+        var origin = Parent?.Position ?? Vector3.Zero;
+        var seats = new List<Vector3>(holderTransforms.Count);
+        foreach (var seat in holderTransforms)
+            seats.Add(position + (seat.Transform.Position - origin));
+        return seats;
+    }
 }
