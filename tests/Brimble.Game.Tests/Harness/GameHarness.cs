@@ -49,12 +49,11 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(dataDirectory);
         var store = new PreferencesStore(dataDirectory);
         storedPreferences?.Invoke(store);
-        Registry.Store = store;
         var clock = new FakeWallClock(new DateTime(2026, 1, 1, 12, 0, 0));
-        GameEngine.WallClock = clock;
         GameRandom.Source = new Random(seed);
         var contexts = new Contexts();
         Contexts.sharedInstance = contexts;
+        Registry.Use(store, clock, new Random(seed), contexts);
         var input = new FakeInputSource();
         var scene = GameScene.Build(configs, input, configure: configure);
 
