@@ -8,4 +8,9 @@ public sealed record GameConfigs(
     IBallHolderConfig BallHolder,
     IHoleConfig Hole,
     IFeatureConfig Feature,
-    IChallengeConfig Challenge);
+    IChallengeConfig Challenge)
+{
+    /// <summary>The configuration loaded from the authored files.</summary>
+    public static GameConfigs From(GameAssets assets) =>
+        new(assets.LevelSet, assets.Game, assets.Ball, assets.BallHolder, assets.Hole, assets.Feature, assets.Challenge);
+}

@@ -64,6 +64,23 @@ public sealed class GameHarness : IDisposable
         return new GameHarness(scene, input, clock, dataDirectory, contexts);
     }
 
+    /// <summary>The game built from the shipped files under assets/, as the desktop program loads them.</summary>
+    public static GameHarness FromAssets(Stage? stage = Stage.GameStage, Action<PreferencesStore>? storedPreferences = null,
+        Action<GameController>? configure = null) =>
+        Start(GameConfigs.From(GameAssets.Load(AssetsDirectory())), stage, null, storedPreferences, configure);
+
+    /// <summary>The repository's assets directory, found upward from the test binaries.</summary>
+    public static string AssetsDirectory()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
+        {
+            var candidate = Path.Combine(directory.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, GameAssets.ConfigFolder)))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("No assets/config directory above " + AppContext.BaseDirectory);
+    }
+
     /// <summary>One frame that took <paramref name="dt"/> seconds.</summary>
     public void Frame(float dt = DefaultDt) => GameScene.Loop.Frame(dt);
 
