@@ -1,0 +1,144 @@
+namespace Brimble.Ecs.Tests;
+
+public class GroupTests
+{
+    readonly GameContext _game = new Contexts().game;
+
+    [Fact]
+    public void Equal_matchers_share_one_group()
+    {
+        Assert.Same(GameMatcher.Ball, GameMatcher.Ball);
+        Assert.Same(_game.GetGroup(GameMatcher.Ball), _game.GetGroup(GameMatcher.AllOf(GameComponentsLookup.Ball)));
+        Assert.Same(
+            _game.GetGroup(GameMatcher.AllOf(GameMatcher.Ball, GameMatcher.Rope).NoneOf(GameMatcher.Destroyed)),
+            _game.GetGroup(GameMatcher.AllOf(GameMatcher.Rope, GameMatcher.Ball, GameMatcher.Rope).NoneOf(GameComponentsLookup.Destroyed)));
+        Assert.NotSame(_game.GetGroup(GameMatcher.AllOf(GameMatcher.Ball)), _game.GetGroup(GameMatcher.AnyOf(GameMatcher.Ball)));
+    }
+
+    public static TheoryData<string, bool> MembershipCases => new()
+    {
+        // components the entity holds (b ball, r rope, d destroyed, i impacted) -> in AllOf(ball).AnyOf(rope, impacted).NoneOf(destroyed)
+        { "", false },
+        { "b", false },
+        { "br", true },
+        { "bi", true },
+        { "bri", true },
+        { "ri", false },
+        { "brd", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MembershipCases))]
+    public void Membership_follows_all_of_any_of_and_none_of(string held, bool member)
+    {
+        var group = _game.GetGroup(GameMatcher.AllOf(GameMatcher.Ball).AnyOf(GameMatcher.Rope, GameMatcher.Impacted).NoneOf(GameMatcher.Destroyed));
+        var entity = _game.CreateEntity();
+        if (held.Contains('b'))
+            entity.AddBall(0);
+        if (held.Contains('r'))
+            entity.AddRope(0);
+        if (held.Contains('i'))
+            entity.isImpacted = true;
+        if (held.Contains('d'))
+            entity.isDestroyed = true;
+
+        Assert.Equal(member, group.ContainsEntity(entity));
+        var late = _game.GetGroup(GameMatcher.AllOf(GameMatcher.Ball).AnyOf(GameMatcher.Impacted, GameMatcher.Rope).NoneOf(GameMatcher.Destroyed));
+        Assert.Same(group, late);
+    }
+
+    [Fact]
+    public void A_group_made_late_is_filled_with_the_entities_that_match_already()
+    {
+        var a = _game.CreateEntity();
+        a.AddBall(1);
+        _game.CreateEntity().AddRope(1);
+
+        var group = _game.GetGroup(GameMatcher.Ball);
+
+        Assert.Equal(new[] { a }, group.GetEntities());
+    }
+
+    [Fact]
+    public void Groups_iterate_in_the_order_entities_joined()
+    {
+        var entities = Enumerable.Range(0, 6).Select(_ => _game.CreateEntity()).ToArray();
+        var group = _game.GetGroup(GameMatcher.Ball);
+        foreach (int i in new[] { 4, 1, 5, 0, 3, 2 })
+            entities[i].AddBall(i);
+        entities[5].RemoveBall();
+        entities[5].AddBall(5);
+
+        var order = new List<int>();
+        foreach (var entity in group)
+            order.Add(entity.ball.Index);
+
+        Assert.Equal(new[] { 4, 1, 0, 3, 2, 5 }, order);
+        Assert.Equal(order, group.GetEntities().Select(e => e.ball.Index));
+        Assert.Equal(order, group.GetEntities(new List<GameEntity> { entities[0] }).Select(e => e.ball.Index));
+    }
+
+    [Fact]
+    public void A_none_of_component_added_or_removed_moves_the_entity_out_and_in_with_events()
+    {
+        var group = _game.GetGroup(GameMatcher.AllOf(GameMatcher.Ball).NoneOf(GameMatcher.Destroyed));
+        var log = new GroupLog<GameEntity>(group);
+        var entity = _game.CreateEntity();
+        entity.AddBall(1);
+
+        entity.isDestroyed = true;
+        entity.isDestroyed = false;
+
+        Assert.Equal(new[] { "added 4", "removed 13", "added 13" }, log.Events);
+    }
+
+    [Fact]
+    public void The_snapshot_can_be_kept_while_the_group_changes()
+    {
+        var group = _game.GetGroup(GameMatcher.Impacted);
+        for (int i = 0; i < 3; i++)
+            _game.CreateEntity().isImpacted = true;
+
+        foreach (var entity in group.GetEntities())
+            entity.isImpacted = false;
+
+        Assert.Equal(0, group.count);
+        Assert.Empty(group.GetEntities());
+    }
+
+    [Fact]
+    public void Changing_a_group_while_walking_it_directly_fails_clearly()
+    {
+        var group = _game.GetGroup(GameMatcher.Impacted);
+        _game.CreateEntity().isImpacted = true;
+        _game.CreateEntity().isImpacted = true;
+
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var entity in group)
+                entity.isImpacted = false;
+        });
+    }
+
+    [Fact]
+    public void The_single_entity_read_gives_null_the_entity_or_fails()
+    {
+        var group = _game.GetGroup(GameMatcher.BallBig);
+        Assert.Null(group.GetSingleEntity());
+
+        var first = _game.CreateEntity();
+        first.isBallBig = true;
+        Assert.Same(first, group.GetSingleEntity());
+
+        _game.CreateEntity().isBallBig = true;
+        Assert.Throws<GroupException>(() => group.GetSingleEntity());
+    }
+
+    [Fact]
+    public void Matchers_print_with_component_names()
+    {
+        var matcher = GameMatcher.AllOf(GameMatcher.Ball, GameMatcher.Collider).NoneOf(GameMatcher.Destroyed);
+        Assert.Equal("AllOf(Ball, Collider).NoneOf(Destroyed)", matcher.ToString());
+        Assert.Equal("AllOf(Ball)", GameMatcher.Ball.ToString());
+    }
+}
