@@ -60,7 +60,7 @@ public sealed class Scene
         return created;
     }
 
-    /// <summary>Finds the first object with this name, depth first through the roots in order.</summary>
+    /// <summary>Finds the first object with this name, active or not, depth first through the roots in order.</summary>
     public SceneObject? Find(string name)
     {
         foreach (var root in _roots)
@@ -250,13 +250,20 @@ public sealed class Scene
 
     private void DiscardBuild()
     {
-        foreach (var behaviour in _pendingAwake)
-            behaviour.AwakeQueued = false;
+        var waiting = _pendingAwake.ToArray();
         _pendingAwake.Clear();
+        foreach (var behaviour in waiting)
+            behaviour.AwakeQueued = false;
         var made = _builtRoots.ToArray();
         _builtRoots.Clear();
         foreach (var root in made)
             DestroyObject(root);
+        // Objects the failed build only touched (an older object switched on) still wake as usual.
+        foreach (var behaviour in waiting)
+        {
+            if (!behaviour.IsDestroyed && !behaviour.Owner.IsDestroyed)
+                RefreshLive(behaviour);
+        }
     }
 
     internal void DestroyObject(SceneObject target)
@@ -294,6 +301,8 @@ public sealed class Scene
         for (int i = 0; i < children.Count; i++)
             DestroyBehaviours(children[i]);
     }
+
+    internal List<SceneObject> RootList => _roots;
 
     internal void AddRoot(SceneObject root) => _roots.Add(root);
 

@@ -12,6 +12,9 @@ namespace Brimble.Engine;
 /// </summary>
 public sealed class Routines
 {
+    // Frame times summed in floats drift by a few ulps; a wait within this of its end is over.
+    private const float WaitTolerance = 1e-5f;
+
     private readonly GameTime _time;
     private readonly List<RoutineHandle> _running = new();
 
@@ -60,7 +63,7 @@ public sealed class Routines
             if (handle.WaitLeft > 0f)
             {
                 handle.WaitLeft -= dt;
-                if (handle.WaitLeft > 0f)
+                if (handle.WaitLeft > WaitTolerance)
                     continue;
             }
             handle.LastStepFrame = frame;

@@ -11,6 +11,9 @@ namespace Brimble.Engine;
 /// </summary>
 public abstract class Tween
 {
+    // Frame times summed in floats drift by a few ulps; within this a delay or a tween counts as over.
+    private const float TimeTolerance = 1e-5f;
+
     private Action? _onStart;
     private Action? _onUpdate;
     private Action? _onComplete;
@@ -131,17 +134,17 @@ public abstract class Tween
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;
-            if (_delayLeft > 0f)
+            if (_delayLeft > TimeTolerance)
                 return;
             // The part of this frame after the delay ran out already counts as play time.
-            dt = -_delayLeft;
+            dt = MathF.Max(0f, -_delayLeft);
             _delayLeft = 0f;
         }
         if (!EnsureStarted())
             return;
 
         _elapsed += dt;
-        if (Loops > 0 && (Duration <= 0f || _elapsed >= (double)Duration * Loops))
+        if (Loops > 0 && (Duration <= 0f || _elapsed >= (double)Duration * Loops - TimeTolerance))
         {
             ApplyProgress(FinalProgress());
             if (!IsActive)
