@@ -15,6 +15,27 @@ public static class EngineBenchmarks
         yield return PhysicsStep();
         yield return TweenUpdate();
         yield return WholeFrame();
+        yield return RibbonRebuild();
+    }
+
+    private static Measure.Result RibbonRebuild()
+    {
+        var scene = new Scene();
+        var path = scene.CreateObject("path");
+        var spline = path.AddBehaviour<SplineComputer>();
+        spline.SetPoints([new Vector3(0, 0, 0), new Vector3(0, 0, 3), new Vector3(2, 0, 5), new Vector3(2, 0, 9), new Vector3(-1, 0, 12)]);
+        spline.Rebuild();
+        var mesh = path.AddBehaviour(new SplineMesh { Spline = spline });
+        long frame = 0;
+        // A rolling ball clips its path every frame.
+        return Measure.Run("path ribbon clip + rebuild (13 units)", 50_000, n =>
+        {
+            for (long i = 0; i < n; i++)
+            {
+                mesh.SetClipRange((frame++ % 100) / 100f, 1f);
+                mesh.Rebuild();
+            }
+        });
     }
 
     /// <summary>Counts contacts so the callbacks do real (if tiny) work.</summary>

@@ -42,6 +42,23 @@ public sealed class ContextsTests
     }
 
     [Fact]
+    public void Reset_empties_every_context_and_restarts_its_numbering_but_keeps_the_indices()
+    {
+        var contexts = new Contexts();
+        contexts.game.CreateEntity().AddBallHolder(1, 3, 0);
+        contexts.data.ReplaceCurrency(10);
+
+        contexts.Reset();
+
+        Assert.All(contexts.allContexts, c => Assert.Equal(0, c.count));
+        Assert.Null(contexts.game.GetHolderWithIndex(1));
+        Assert.Equal(0, contexts.data.CreateEntity().creationIndex);
+        var holder = contexts.game.CreateEntity();
+        holder.AddBallHolder(1, 3, 0);
+        Assert.Same(holder, contexts.game.GetHolderWithIndex(1));
+    }
+
+    [Fact]
     public void Two_roots_share_nothing()
     {
         var first = new Contexts();

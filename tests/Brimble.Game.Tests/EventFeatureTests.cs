@@ -48,4 +48,55 @@ public sealed class EventFeatureTests
 
         Assert.Equal(events.Select(e => e + "EventSystem"), members.Select(s => s.GetType().Name));
     }
+
+    [Fact]
+    public void A_view_hears_of_its_entity_s_destruction_once_in_the_event_pass_before_the_cleanup()
+    {
+        var contexts = new Contexts();
+        var events = new GameEventSystems(contexts);
+        var cleanup = new GameCleanupSystems(contexts);
+        var view = new DestroyedRecorder();
+        var ball = contexts.game.CreateEntity();
+        ball.AddBall(0);
+        ball.AddGameDestroyedListener(view);
+
+        ball.isDestroyed = true;
+        events.Execute();
+        Assert.Equal([ball], view.Heard);
+        Assert.True(ball.isEnabled);
+
+        cleanup.Cleanup();
+        events.Execute();
+        Assert.False(ball.isEnabled);
+        Assert.Single(view.Heard);
+    }
+
+    [Fact]
+    public void An_any_listener_on_a_fresh_entity_hears_the_changed_entity_with_the_value_standing_at_the_pass()
+    {
+        var contexts = new Contexts();
+        var events = new LevelEventSystems(contexts);
+        var panels = new StageRecorder();
+        contexts.level.CreateEntity().AddAnyLevelStageListener(panels);
+
+        contexts.level.ReplaceLevelStage(Stage.FinishFail);
+        contexts.level.ReplaceLevelStage(Stage.LifePanel);
+        events.Execute();
+
+        Assert.Equal([(contexts.level.levelStageEntity!, Stage.LifePanel)], panels.Heard);
+    }
+
+    private sealed class DestroyedRecorder : IGameDestroyedListener
+    {
+        public List<GameEntity> Heard { get; } = [];
+
+        public void OnDestroyed(GameEntity entity) => Heard.Add(entity);
+    }
+
+    private sealed class StageRecorder : IAnyLevelStageListener
+    {
+        public List<(LevelEntity, Stage)> Heard { get; } = [];
+
+        public void OnAnyLevelStage(LevelEntity entity, Stage stage) => Heard.Add((entity, stage));
+    }
 }

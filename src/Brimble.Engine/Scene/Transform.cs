@@ -92,6 +92,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, in System.Numerics' row-vector form
+    /// (<c>Vector3.Transform(local, LocalToWorld)</c> gives the world point), for renderers.
+    /// </summary>
+    public Matrix4x4 LocalToWorld =>
+        Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);

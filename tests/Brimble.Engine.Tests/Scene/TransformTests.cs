@@ -67,6 +67,9 @@ public class TransformTests
         Approx.Equal(new Vector3(2, 2, 2), child.Transform.LossyScale);
         Approx.Equal(-Vector3.UnitZ, child.Transform.Forward);
 
+        var local = new Vector3(0.5f, 1, -2);
+        Approx.Equal(child.Transform.TransformPoint(local), Vector3.Transform(local, child.Transform.LocalToWorld), 1e-3f);
+
         child.Transform.Position = new Vector3(10, 4, 0);
         Approx.Equal(new Vector3(0, 2, 0), child.Transform.LocalPosition);
         child.Transform.Rotation = Quaternion.Identity;

@@ -2,4 +2,4 @@ namespace Brimble;
 
 /// <summary>Nothing in the game sets this; it is declared so the numbering of its context stays whole.</summary>
 [Ads, Event(EventTarget.Any)]
-public sealed class RewardedAdRewardComponent : IComponent { public RewardedAdRewardPlaceholder Value = null!; }
+public sealed class RewardedAdRewardComponent : IComponent { public AdReward Value = null!; }
