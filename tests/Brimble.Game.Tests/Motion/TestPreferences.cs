@@ -14,7 +14,7 @@ internal static class TestPreferences
         lock (Gate)
         {
             _store ??= new PreferencesStore(Directory.CreateTempSubdirectory("brimble-play-tests-").FullName);
-            Registry.Store = _store;
+            Registry.Use(_store);
             return _store;
         }
     }
