@@ -2,7 +2,7 @@ using Brimble.Tests.Motion;
 
 namespace Brimble.Tests.Input;
 
-[Collection(StoredPreferencesCollection.Name)]
+[Collection(RegistryCollection.Name)]
 public sealed class TapTests
 {
     private static readonly Vector3 BallAt = new(1, 0, -2);

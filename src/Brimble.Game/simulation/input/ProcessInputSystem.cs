@@ -148,18 +148,13 @@ public sealed class ProcessInputSystem : ReactiveSystem<InputEntity>
         {
             int left = button.boosterCount.Value - 1;
             button.ReplaceBoosterCount(left);
-            StoredHammerCount = left;
+            Registry.HammerBoosterCount = left;
         }
-    }
-
-    private static int StoredHammerCount
-    {
-        set => Registry.Store.SetInt("HammerBoosterCountKey", value);
     }
 
     private void StartFeedback()
     {
-        EffectRequests.Haptic(_contexts, HapticPreset.LightImpact);
+        Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);
         Extentions.CreateSoundEntity(_contexts, Vector3.Zero, "StartHit");
         // Flipped in place: the count only alternates and nothing listens for it.
         var clicked = _contexts.data.clickedBallCount;
