@@ -5,6 +5,10 @@ public sealed class UpdateSystems : Feature
 {
     public UpdateSystems(Contexts contexts)
     {
+        var services = GameEngine.Services;
+        var time = GameEngine.Time;
+
+        Add(new DataInitializerSystem(contexts, services.WallClock, time, services.Analytics, services.Screen));
         Add(new LevelAdjustmentSystem(contexts));
         Add(new InputSystem(contexts));
         Add(new ProcessInputSystem(contexts));
@@ -16,11 +20,15 @@ public sealed class UpdateSystems : Feature
         Add(new MoveBallSystem(contexts));
         Add(new FlyBallBackSystem(contexts));
 
+        Add(new HapticTimerSystem(contexts, time));
+
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
 
         Add(new AddViewSystem(contexts));
         Add(new RemoveViewSystem(contexts));
+
+        Add(new PlayHapticSystem(contexts, services.Haptics));
 
         Add(new GameEventSystems(contexts));
         Add(new DataEventSystems(contexts));
