@@ -48,6 +48,17 @@ public sealed class GameScene
     }
 
     /// <summary>
+    /// What the program does at launch: load the authored files (a broken one stops here with its file and
+    /// problem named), open the player's preferences, then build the scene.
+    /// </summary>
+    public static GameScene Launch(string assetsDirectory, PreferencesStore store, IInputSource input, GameServices services)
+    {
+        var assets = GameAssets.Load(assetsDirectory);
+        Registry.Use(store, services.WallClock, null, Contexts.sharedInstance);
+        return Build(GameConfigs.From(assets), input, services);
+    }
+
+    /// <summary>
     /// Builds the scene on the shared <see cref="Contexts"/> and makes it the engine scene the game's systems
     /// use. Open the stored preferences (<see cref="Registry.Use"/>) first: the entry object reads the
     /// level number when it wakes. <paramref name="configure"/> may set the entry object's flags before it wakes.
