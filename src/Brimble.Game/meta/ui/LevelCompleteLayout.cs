@@ -26,7 +26,7 @@ public static class LevelCompleteLayout
 
         var rewardCoin = UiKit.Picture(card, "RewardCoin", UiKit.Centre, new Vector2(-90f, RewardCentre.Y + 40f), new Vector2(130f, 130f), UiPalette.Gold, UiKit.CoinSprite).Owner;
         UiKit.Label(rewardCoin, "Sign", "$", 70f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(130f, 130f));
-        var coinText = UiKit.Label(card, "Reward", "0", 100f, UiPalette.Ink, UiKit.Centre, new Vector2(70f, RewardCentre.Y + 40f), new Vector2(260f, 140f), TextAlignment.MiddleLeft);
+        var coinText = UiKit.Label(card, "Reward", "0", 100f, UiPalette.Ink, UiKit.Centre, new Vector2(150f, RewardCentre.Y + 40f), new Vector2(260f, 140f), TextAlignment.MiddleLeft);
 
         var feature = UiKit.Fill(card, "NextFeature").Owner;
         UiKit.Label(feature, "Label", "Next feature", 38f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -70f), new Vector2(700f, 50f));
@@ -43,7 +43,7 @@ public static class LevelCompleteLayout
         var (single, singleCoins) = ClaimButton(card, "Claim", "CLAIM", UiPalette.Go, 0f);
         var (doubled, doubledCoins) = ClaimButton(card, "ClaimDouble", "CLAIM ×2", UiPalette.Purple, 180f);
         var mask = UiKit.Rect(doubled.Owner, "RewardedMask", UiKit.Centre, Vector2.Zero, new Vector2(340f, 160f)).Owner;
-        mask.AddBehaviour(new Image { Color = new Color(0.75f, 0.77f, 0.82f, 0.85f), Sprite = UiKit.ButtonSprite });
+        mask.AddBehaviour(new Image { Color = UiPalette.Unavailable, Sprite = UiKit.ButtonSprite });
         UiKit.Label(mask, "Text", "NO VIDEO", 36f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(320f, 60f));
 
         var coins = new RectTransform[CoinIcons];

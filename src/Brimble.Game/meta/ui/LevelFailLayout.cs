@@ -47,7 +47,7 @@ public static class LevelFailLayout
         var menu = UiKit.Button(card, "Menu", "MENU", UiPalette.Blue, UiKit.Bottom, new Vector2(-290f, 120f), new Vector2(260f, 130f), fontSize: 48f);
         var freeHeart = UiKit.Button(card, "FreeLife", "+1 ♥", UiPalette.Purple, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(260f, 130f), fontSize: 52f);
         var mask = UiKit.Rect(freeHeart.Owner, "RewardedMask", UiKit.Centre, Vector2.Zero, new Vector2(260f, 130f)).Owner;
-        mask.AddBehaviour(new Image { Color = new Color(0.75f, 0.77f, 0.82f, 0.85f), Sprite = UiKit.ButtonSprite });
+        mask.AddBehaviour(new Image { Color = UiPalette.Unavailable, Sprite = UiKit.ButtonSprite });
         UiKit.Label(mask, "Text", "NO VIDEO", 34f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(250f, 60f));
         var skipForCoins = UiKit.Button(card, "SkipForCoins", "SKIP $" + LevelFailPanel.SkipPrice, UiPalette.Orange, UiKit.Bottom,
             new Vector2(290f, 120f), new Vector2(260f, 130f), fontSize: 44f);

@@ -7,36 +7,36 @@ namespace Brimble;
 /// </summary>
 public static class PlayPanelLayout
 {
-    public const float RowOneY = -90f;
-    public const float RowTwoY = -215f;
+    public const float RowOneY = -68f;
+    public const float RowTwoY = -165f;
 
     public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel)
     {
         var panel = UiKit.Fill(canvas, "PlayPanel").Owner;
         var top = UiKit.Fill(panel, "Top").Owner;
 
-        var home = UiKit.Button(top, "Home", "←", UiPalette.Blue, UiKit.Top, new Vector2(-465f, RowOneY), new Vector2(110f, 110f), fontSize: 64f);
-        var minusOne = UiKit.Picture(top, "MinusOne", UiKit.Top, new Vector2(-465f, RowOneY - 78f), new Vector2(96f, 44f), UiPalette.Red, UiKit.PillSprite).Owner;
+        var home = UiKit.Button(top, "Home", "←", UiPalette.Blue, UiKit.Top, new Vector2(-470f, RowOneY), new Vector2(100f, 100f), fontSize: 60f);
+        var minusOne = UiKit.Picture(top, "MinusOne", UiKit.Top, new Vector2(-470f, RowOneY - 72f), new Vector2(96f, 44f), UiPalette.Red, UiKit.PillSprite).Owner;
         UiKit.Label(minusOne, "Text", "-1 ♥", 28f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(96f, 44f));
-        var settings = UiKit.Button(top, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(465f, RowOneY), new Vector2(110f, 110f), fontSize: 40f);
-        CounterLayout.Build(top);
+        var settings = UiKit.Button(top, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(470f, RowOneY), new Vector2(100f, 100f), fontSize: 36f);
+        CounterLayout.Build(top, RowOneY);
 
-        var title = UiKit.Label(top, "Title", "Level\n1", 50f, UiPalette.Ink, UiKit.Top, new Vector2(0f, RowOneY - 5f), new Vector2(200f, 140f));
+        var title = UiKit.Label(top, "Title", "Level\n1", 40f, UiPalette.Ink, UiKit.Top, new Vector2(0f, RowOneY + 6f), new Vector2(220f, 100f));
 
         // Difficulty: a marker over a green-to-red track just under the title.
-        var track = UiKit.Rect(top, "Difficulty", UiKit.Top, new Vector2(0f, RowOneY - 80f), new Vector2(PlayPanelBehaviour.DifficultyBarWidth, 12f)).Owner;
+        var track = UiKit.Rect(top, "Difficulty", UiKit.Top, new Vector2(0f, RowOneY - 56f), new Vector2(PlayPanelBehaviour.DifficultyBarWidth, 10f)).Owner;
         UiKit.Picture(track, "Easy", new Vector2(1f / 6f, 0.5f), Vector2.Zero, new Vector2(PlayPanelBehaviour.DifficultyBarWidth / 3f, 12f), UiPalette.Go);
         UiKit.Picture(track, "Medium", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PlayPanelBehaviour.DifficultyBarWidth / 3f, 12f), UiPalette.Orange);
         UiKit.Picture(track, "Hard", new Vector2(5f / 6f, 0.5f), Vector2.Zero, new Vector2(PlayPanelBehaviour.DifficultyBarWidth / 3f, 12f), UiPalette.Red);
-        var marker = UiKit.Picture(track, "Marker", UiKit.Centre, Vector2.Zero, new Vector2(14f, 34f), UiPalette.Ink, UiKit.PillSprite).RectTransform;
+        var marker = UiKit.Picture(track, "Marker", UiKit.Centre, Vector2.Zero, new Vector2(12f, 26f), UiPalette.Ink, UiKit.PillSprite).RectTransform;
 
-        var glow = UiKit.Picture(top, "MovesGlow", UiKit.Top, new Vector2(-200f, RowTwoY), new Vector2(370f, 112f), UiPalette.Glow, UiKit.PillSprite).Owner;
+        var glow = UiKit.Picture(top, "MovesGlow", UiKit.Top, new Vector2(-200f, RowTwoY), new Vector2(340f, 92f), UiPalette.Glow, UiKit.PillSprite).Owner;
         glow.SetActive(false);
-        UiKit.Picture(top, "MovesCard", UiKit.Top, new Vector2(-200f, RowTwoY), new Vector2(330f, 84f), UiPalette.Card, UiKit.PillSprite);
-        var moves = UiKit.Label(top, "Moves", "0 MOVES", 44f, UiPalette.Ink, UiKit.Top, new Vector2(-200f, RowTwoY), new Vector2(330f, 84f));
+        UiKit.Picture(top, "MovesCard", UiKit.Top, new Vector2(-200f, RowTwoY), new Vector2(300f, 64f), UiPalette.Card, UiKit.PillSprite);
+        var moves = UiKit.Label(top, "Moves", "0 MOVES", 38f, UiPalette.Ink, UiKit.Top, new Vector2(-200f, RowTwoY), new Vector2(300f, 64f));
 
-        var progress = UiKit.Bar(top, "Progress", UiKit.Top, new Vector2(190f, RowTwoY + 14f), new Vector2(380f, 36f), UiPalette.Go);
-        var ratio = UiKit.Label(top, "Ratio", "0/0", 32f, UiPalette.SoftInk, UiKit.Top, new Vector2(190f, RowTwoY - 30f), new Vector2(380f, 44f));
+        var progress = UiKit.Bar(top, "Progress", UiKit.Top, new Vector2(190f, RowTwoY), new Vector2(360f, 44f), UiPalette.Go);
+        var ratio = UiKit.Label(top, "Ratio", "0/0", 30f, UiPalette.Ink, UiKit.Top, new Vector2(190f, RowTwoY), new Vector2(360f, 44f));
 
         var swipe = UiKit.Picture(panel, "SwipeHint", UiKit.Bottom, new Vector2(0f, 300f), new Vector2(820f, 100f), UiPalette.Card, UiKit.PillSprite).Owner;
         UiKit.Label(swipe, "Text", "Tap a ball to roll it!", 44f, UiPalette.Ink, UiKit.Centre, Vector2.Zero, new Vector2(800f, 100f));

@@ -16,6 +16,8 @@ public static class UiPalette
     public static readonly Color Purple = new(0.6f, 0.4f, 0.92f);
     public static readonly Color Gold = new(1f, 0.78f, 0.15f);
     public static readonly Color Heart = new(0.95f, 0.27f, 0.38f);
+    /// <summary>Covers a button whose video is not ready.</summary>
+    public static readonly Color Unavailable = new(0.76f, 0.78f, 0.84f);
     public static readonly Color Track = new(0.86f, 0.89f, 0.94f);
     public static readonly Color Glow = new(1f, 0.35f, 0.3f, 0.5f);
     public static readonly Color TabSelected = new(0.22f, 0.55f, 0.95f);
