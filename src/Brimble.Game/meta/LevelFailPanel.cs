@@ -145,7 +145,9 @@ public sealed class LevelFailPanel : Behaviour, IAnyRewardedReadyListener, IAnyS
             SkipButton.AnchoredPosition = SkipButton.AnchoredPosition with { X = 0f };
             return;
         }
-        if (transform.IsTweening())
+        // Hidden, the offer is not seen: the next showing puts the button back and offers it then, so the
+        // suggestion is reported once, when the player can see it.
+        if (!IsActiveAndEnabled || transform.IsTweening())
             return;
         if (SkipButton.AnchoredPosition.X > -10f)
             GameEngine.Services.Analytics.RewardedSuggested(SkipPlacement);
