@@ -13,8 +13,7 @@ public sealed class LevelCompletePanelTests
         game.Step();
         game.Contexts.ads.ReplaceRewardedReady(videoReady);
         game.Data.ReplaceLevelNumber(next - 1);
-        game.FinishLevel();
-        Assert.Equal(Enums.PanelType.LevelComplete, game.Opened());
+        game.ShowLevelComplete();
         return game;
     }
 

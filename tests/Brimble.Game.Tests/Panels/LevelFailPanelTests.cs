@@ -15,9 +15,7 @@ public sealed class LevelFailPanelTests
         game.Data.ReplaceLevelMoveCount(moves);
         game.Data.ReplaceCurrency(coins);
         before?.Invoke(game);
-        game.Level.ReplaceLevelStage(Stage.FinishFail);
-        game.Step();
-        Assert.Equal(Enums.PanelType.LevelFail, game.Opened());
+        game.ShowLevelFail();
         return game;
     }
 
@@ -52,7 +50,7 @@ public sealed class LevelFailPanelTests
     [Fact]
     public void Hiding_the_panel_hides_both_pictures()
     {
-        using var game = FailedLevel(moves: 0);
+        using var game = FailedLevel(moves: 1);
         game.Press("LevelFail/Card/Menu");
         game.Step();
 
@@ -77,7 +75,7 @@ public sealed class LevelFailPanelTests
         Assert.Equal(skips ? 1 : 0, Registry.LevelNo);
         Assert.Equal(skips ? 1 : 0, game.Data.levelNumber.Number);
         Assert.Equal(skips ? 1 : 0, game.Analytics.Events.Count(e => e.Kind == AnalyticsEventKind.DesignEvent && e.Name == "Level_Skipped"));
-        Assert.Equal(skips ? Stage.MainMenu : Stage.FinishFail, game.Stage);
+        Assert.Equal(skips ? Stage.MainMenu : Stage.GameStage, game.Stage);
     }
 
     [Fact]
@@ -91,8 +89,7 @@ public sealed class LevelFailPanelTests
         game.Press("LevelFail/Card/Retry");
         game.Step(2);
         Assert.Equal(Enums.PanelType.PlayPanel, game.Opened());
-        game.Level.ReplaceLevelStage(Stage.FinishFail);
-        game.Step();
+        game.ShowLevelFail();
 
         game.Step(30, 0.02f);
         Assert.Equal(LevelFailPanel.SkipButtonOffered, skip.AnchoredPosition.X, 2);

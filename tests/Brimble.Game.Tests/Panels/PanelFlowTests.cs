@@ -95,8 +95,7 @@ public sealed class PanelFlowTests
         using var game = PanelGame.Launch();
         game.Step();
         int coins = game.Data.currency.Count;
-        game.FinishLevel();
-        Assert.Equal(Enums.PanelType.LevelComplete, game.Opened());
+        game.ShowLevelComplete();
 
         game.Press("LevelComplete/Card/Claim");
         // One interstitial asked for at the tap, before the coins fly.

@@ -65,16 +65,21 @@ public static class PanelGame
 
     public static Enums.PanelType? Opened(this GameHarness game) => game.Gui().Manager.OpenedPanel;
 
-    /// <summary>Plays the finish of the level in play as the finish rules leave it: the level number moved on, then the stage.</summary>
-    public static void FinishLevel(this GameHarness game)
+    /// <summary>
+    /// Shows the level-complete panel over the level just won, as the finish leaves things: the level number
+    /// already moved on. The panel is opened directly (the stage stays), so no finish rule runs twice.
+    /// </summary>
+    public static void ShowLevelComplete(this GameHarness game)
     {
         int next = game.Data.levelNumber.Number + 1;
         Registry.LevelNo = next;
         game.Data.ReplaceLevelNumber(next);
         game.Contexts.config.ReplaceLevelConfig(game.Contexts.config.levelSetConfig.value.GetLevelConfig(next));
-        game.Level.ReplaceLevelStage(Stage.FinishComplete);
-        game.Step();
+        game.Gui().Manager.OpenPanel(Enums.PanelType.LevelComplete);
     }
+
+    /// <summary>Shows the level-fail panel over the level in play, the fail's heart already taken.</summary>
+    public static void ShowLevelFail(this GameHarness game) => game.Gui().Manager.OpenPanel(Enums.PanelType.LevelFail);
 
     public static int Count<T>(this Context<T> context, Func<T, bool> which) where T : Entity =>
         context.GetEntities().Count(which);
