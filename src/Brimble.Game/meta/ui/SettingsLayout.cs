@@ -11,7 +11,7 @@ public static class SettingsLayout
         Switch(card, "Sound", "Sound", vibration: false, 40f);
         Switch(card, "Vibration", "Vibration", vibration: true, -140f);
         var behaviour = UiKit.AttachHidden(panel, new SettingsPanelBehaviour());
-        var close = UiKit.Button(card, "Close", "×", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(100f, 100f), fontSize: 64f);
+        var close = UiKit.Button(card, "Close", "×", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-75f, -75f), new Vector2(100f, 100f), fontSize: 64f);
         close.AddListener(behaviour.Close);
         return behaviour;
     }
