@@ -24,18 +24,12 @@ public sealed class DesktopApp
         var canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
-        var font = Raylib.LoadFontEx(fontPath, 96, null!, 0);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var lit = new LitShader();
-        var sphere = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(1f, 48, 48));
-        var ground = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(40f, 60f, 1, 1));
-        var shadow = Raylib.LoadModelFromMesh(Raylib.GenMeshCylinder(1f, 0.01f, 48));
-        SetShader(sphere, lit.Shader);
-        SetShader(ground, lit.Shader);
-
-        var camera = GameCamera();
-        Vector3 view = Vector3.Normalize(camera.Target - camera.Position);
-        lit.SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)), view, 0.35f);
+        var fonts = new FontSet(fontPath);
+        var ui = new UiPainter(fonts);
+        var meshes = new MeshLibrary();
+        var renderer = new BatchedSceneRenderer(meshes);
+        var list = new RenderList();
+        var camera = CameraRig.LookingDown(new Vector3(0f, 0f, 2f), CameraPitch, 8f);
 
         int frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -43,15 +37,28 @@ public sealed class DesktopApp
             frame++;
             Raylib.BeginTextureMode(canvas);
             Raylib.ClearBackground(new Color(236, 240, 245, 255));
-            Raylib.BeginMode3D(camera);
-            lit.SetShininess(0f);
-            Raylib.DrawModel(ground, Vector3.Zero, 1f, new Color(226, 232, 240, 255));
-            Raylib.DrawModel(shadow, new Vector3(0.25f, 0.01f, -0.3f), 1.1f, new Color(40, 50, 70, 70));
-            lit.SetShininess(48f);
-            Raylib.DrawModel(sphere, new Vector3(0f, 1f, 0f), 1f, new Color(235, 64, 82, 255));
-            Raylib.EndMode3D();
-            DrawCentredText(font, "Brimble", 1500f, 140f, new Color(52, 62, 84, 255));
-            DrawCentredText(font, "tap a ball to roll it home", 1360f, 56f, new Color(96, 108, 130, 255));
+            list.Clear();
+            list.AddGround(40f, 60f, DemoPalette.Ground);
+            for (int i = 0; i < 6; i++)
+            {
+                float x = -3.75f + i * 1.5f;
+                list.AddBall(new Vector3(x, 0f, -1.5f), 1f, DemoPalette.Balls[i]);
+                list.AddHole(new Vector3(x, 0f, 3.5f), 1.3f, DemoPalette.Balls[i]);
+            }
+            renderer.Draw(list, camera, SceneLighting.Default);
+            var bar = new CanvasRect(40f, 1690f, 1000f, 170f);
+            ui.RaisedPanel(bar, 40f, new Color(255, 255, 255, 240));
+            ui.Text(bar.Inset(36f), "Level 12", new TextStyle(72f, DemoPalette.Ink, Horizontal: -1));
+            ui.Text(bar.Inset(36f), "1,250", new TextStyle(60f, new Color(230, 160, 20, 255), Horizontal: 1));
+            ui.Filled(new CanvasRect(40f, 1640f, 1000f, 26f), 13f, new Color(46, 186, 92, 255), FillMethod.Horizontal, 0.6f);
+            var card = new CanvasRect(120f, 240f, 840f, 420f);
+            ui.RaisedPanel(card, 48f, new Color(255, 255, 255, 235));
+            ui.Text(card.Inset(40f) with { Height = 300f, Y = 340f }, "Tap a ball to roll it home.\nMatch each hole's colour!", new TextStyle(50f, DemoPalette.Ink));
+            ui.Button(new CanvasRect(300f, 280f, 480f, 110f), 36f, new Color(46, 186, 92, 255), pressed: false);
+            ui.Text(new CanvasRect(300f, 280f, 480f, 110f), "Play", new TextStyle(64f, Color.White));
+            ui.Toggle(new CanvasRect(860f, 120f, 150f, 76f), true, new Color(40, 120, 236, 255));
+            ui.Toggle(new CanvasRect(680f, 120f, 150f, 76f), false, new Color(40, 120, 236, 255));
+            ui.Filled(new CanvasRect(60f, 110f, 100f, 100f), 0f, new Color(232, 52, 72, 255), FillMethod.Radial360, 0.7f);
             Raylib.EndTextureMode();
 
             Present(canvas);
@@ -64,34 +71,12 @@ public sealed class DesktopApp
         if (_options.ScreenshotPath is string path)
             SaveCanvas(canvas, path);
 
-        Raylib.UnloadModel(sphere);
-        Raylib.UnloadModel(ground);
-        Raylib.UnloadModel(shadow);
-        lit.Dispose();
-        Raylib.UnloadFont(font);
+        renderer.Dispose();
+        meshes.Dispose();
+        fonts.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
         return 0;
-    }
-
-    private static Camera3D GameCamera()
-    {
-        float pitch = CameraPitch * MathF.PI / 180f;
-        var target = Vector3.Zero;
-        // Looking toward +z and pitched down: the camera sits behind and above its target.
-        var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
-        var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
-        return new Camera3D(target - forward * 30f, target, up, 12f, CameraProjection.Orthographic);
-    }
-
-    private static unsafe void SetShader(Model model, Shader shader) => model.Materials[0].Shader = shader;
-
-    private static void DrawCentredText(Font font, string text, float canvasY, float size, Color color)
-    {
-        Vector2 measured = Raylib.MeasureTextEx(font, text, size, 0f);
-        // Canvas units have y up; the render target draws y down.
-        var position = new Vector2((Canvas.Width - measured.X) / 2f, Canvas.Height - canvasY - measured.Y / 2f);
-        Raylib.DrawTextEx(font, text, position, size, 0f, color);
     }
 
     private static void Present(RenderTexture2D canvas)

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brimble.Desktop;
+
+/// <summary>The one light of the scene and the look of the shadows it casts.</summary>
+public readonly record struct SceneLighting(Vector3 Direction, float Ambient, Color ShadowColor)
+{
+    public static SceneLighting Default { get; } = new(
+        Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)), 0.42f, new Color(46, 56, 84, 95));
+
+    /// <summary>Where the shadow of a point <paramref name="height"/> above the ground falls, nudged along the light.</summary>
+    public Vector3 ShadowPoint(Vector3 groundPoint, float height)
+    {
+        float reach = height / MathF.Max(0.2f, -Direction.Y) * 0.35f;
+        return new Vector3(groundPoint.X + Direction.X * reach, groundPoint.Y + 0.02f, groundPoint.Z + Direction.Z * reach);
+    }
+}
