@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Brimble.Desktop;
 
 /// <summary>
@@ -8,27 +6,20 @@ namespace Brimble.Desktop;
 /// </summary>
 public static class TextLayout
 {
-    public static float Advance(Font font, float size, char c)
-    {
-        int index = Raylib.GetGlyphIndex(font, c);
-        var glyph = Raylib.GetGlyphInfo(font, c);
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, index).Width;
-        return advance * size / font.BaseSize;
-    }
-
-    public static float Width(Font font, float size, ReadOnlySpan<char> line)
+    public static float Width<T>(in T metrics, ReadOnlySpan<char> line) where T : IGlyphMetrics
     {
         float width = 0f;
         foreach (char c in line)
-            width += Advance(font, size, c);
+            width += metrics.Advance(c);
         return width;
     }
 
     /// <summary>
-    /// The line that starts at <paramref name="start"/>: its end (exclusive, trailing spaces dropped), its width,
-    /// and where the next line starts (text.Length when none is left).
+    /// The line that starts at <paramref name="start"/>: its end (exclusive, the breaking space dropped), its
+    /// width, and where the next line starts (past the end of the text when none is left).
     /// </summary>
-    public static (int End, float Width, int Next) NextLine(string text, int start, Font font, float size, float maxWidth)
+    public static (int End, float Width, int Next) NextLine<T>(string text, int start, in T metrics, float maxWidth)
+        where T : IGlyphMetrics
     {
         float width = 0f;
         int lastSpace = -1;
@@ -38,11 +29,15 @@ public static class TextLayout
             char c = text[i];
             if (c == '\n')
                 return (i, width, i + 1);
-            float advance = Advance(font, size, c);
+            float advance = metrics.Advance(c);
             if (c == ' ')
             {
-                lastSpace = i;
-                widthAtSpace = width;
+                // Remember where a run of spaces starts, so a broken line keeps none of them.
+                if (i == start || text[i - 1] != ' ')
+                {
+                    lastSpace = i;
+                    widthAtSpace = width;
+                }
             }
             else if (width + advance > maxWidth && i > start)
             {
@@ -53,20 +48,15 @@ public static class TextLayout
             }
             width += advance;
         }
-        return (text.Length, width, text.Length);
+        return (text.Length, width, text.Length + 1);
     }
 
-    public static int LineCount(string text, Font font, float size, float maxWidth)
+    public static int LineCount<T>(string text, in T metrics, float maxWidth) where T : IGlyphMetrics
     {
         int lines = 0;
-        for (int start = 0; ;)
-        {
-            var line = NextLine(text, start, font, size, maxWidth);
-            lines++;
-            if (line.Next >= text.Length)
-                return line.Next > line.End && line.Next == text.Length && text.EndsWith('\n') ? lines + 1 : lines;
-            start = line.Next;
-        }
+        for (int start = 0; start <= text.Length; lines++)
+            start = NextLine(text, start, metrics, maxWidth).Next;
+        return lines;
     }
 
     private static int SkipSpaces(string text, int i)

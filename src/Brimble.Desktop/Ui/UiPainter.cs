@@ -73,8 +73,9 @@ public sealed class UiPainter
         if (string.IsNullOrEmpty(text) || style.Color.A == 0 || style.Size <= 0f)
             return;
         var font = _fonts.For(style.Size);
+        var metrics = new FontMetrics(font, style.Size);
         float maxWidth = style.Wrap ? rect.Width : float.PositiveInfinity;
-        int lines = TextLayout.LineCount(text, font, style.Size, maxWidth);
+        int lines = TextLayout.LineCount(text, metrics, maxWidth);
         float blockHeight = lines * style.LineHeight;
         var target = rect.ToTarget();
         float top = style.Vertical switch
@@ -86,7 +87,7 @@ public sealed class UiPainter
         float y = top + (style.LineHeight - style.Size) / 2f;
         for (int start = 0; start <= text.Length;)
         {
-            var line = TextLayout.NextLine(text, start, font, style.Size, maxWidth);
+            var line = TextLayout.NextLine(text, start, metrics, maxWidth);
             float x = style.Horizontal switch
             {
                 < 0 => target.X,
@@ -98,11 +99,9 @@ public sealed class UiPainter
                 char c = text[i];
                 if (c != ' ')
                     Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(y)), style.Size, style.Color);
-                x += TextLayout.Advance(font, style.Size, c);
+                x += metrics.Advance(c);
             }
             y += style.LineHeight;
-            if (line.Next >= text.Length)
-                break;
             start = line.Next;
         }
     }
