@@ -5,7 +5,7 @@ namespace Brimble.Desktop;
 
 /// <summary>
 /// The renderer the game uses: opaque objects sharing a mesh, colour and gloss go out in one instanced
-/// call, every blob shadow in one more, then the transparent objects one by one from back to front.
+/// call, the ribbons of each colour in one, every blob shadow in one more, then the transparent objects one by one from back to front.
 /// </summary>
 public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 {
@@ -13,21 +13,48 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private readonly SceneMaterials _instanced = new(instanced: true);
     private readonly SceneMaterials _plain = new(instanced: false);
     private readonly DepthOrder _depthOrder = new();
+    private readonly RibbonBatcher _ribbons = new();
+    private readonly ImpostorShader _sphere = new(sphere: true);
+    private readonly ImpostorShader _flat = new(sphere: false);
+    private Material _sphereMaterial;
+    private Material _flatMaterial;
     private ulong[] _keys = new ulong[256];
     private int[] _order = new int[256];
     private Matrix4x4[] _matrices = new Matrix4x4[256];
 
-    public BatchedSceneRenderer(MeshLibrary meshes) => _meshes = meshes;
+    // Drawn as quads shaded per pixel rather than as their meshes; see ImpostorShader.
+    private const int SphereImpostor = 0xFFF0;
+    private const int DiscImpostor = 0xFFF1;
+    private const int RingImpostor = 0xFFF2;
+    private const int MattePlane = 0xFFF3;
+    private readonly UnlitShader _unlit = new();
+    private Material _unlitMaterial;
+    private SceneLighting _lighting;
+
+    public BatchedSceneRenderer(MeshLibrary meshes)
+    {
+        _meshes = meshes;
+        _sphereMaterial = Raylib.LoadMaterialDefault();
+        _sphereMaterial.Shader = _sphere.Shader;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _flat.Shader;
+        _unlitMaterial = Raylib.LoadMaterialDefault();
+        _unlitMaterial.Shader = _unlit.Shader;
+    }
 
     public int DrawCalls { get; private set; }
 
     public void Draw(RenderList list, Camera3D camera, SceneLighting lighting)
     {
         DrawCalls = 0;
+        _lighting = lighting;
         Raylib.BeginMode3D(camera);
         _instanced.BeginFrame(camera, lighting);
         _plain.BeginFrame(camera, lighting);
+        _sphere.BeginFrame(camera, lighting);
+        _flat.BeginFrame(camera, lighting);
         DrawOpaque(list.Items);
+        DrawCalls += _ribbons.Draw(list, _plain);
         DrawShadows(list.Shadows, lighting);
         DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
@@ -41,7 +68,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         {
             if (items[i].Transparent)
                 continue;
-            _keys[n] = BatchKey(items[i]);
+            int drawnAs = DrawnAs(items[i]);
+            var color = drawnAs == MattePlane ? _lighting.MatteColor(items[i].Color, PlaneNormal(items[i].World)) : items[i].Color;
+            _keys[n] = BatchKey(drawnAs, color, items[i].Shininess);
             _order[n] = i;
             n++;
         }
@@ -54,7 +83,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             for (int k = start; k < end; k++)
                 _matrices[k - start] = Matrix4x4.Transpose(items[_order[k]].World);
             ref readonly var first = ref items[_order[start]];
-            Raylib.DrawMeshInstanced(_meshes[first.Mesh], _instanced.Lit(first.Color, first.Shininess), _matrices, end - start);
+            int drawnAs = (int)(_keys[start] >> 48);
+            Raylib.DrawMeshInstanced(MeshFor(drawnAs), MaterialFor(drawnAs, ColorOf(_keys[start]), first.Shininess), _matrices, end - start);
             DrawCalls++;
             start = end;
         }
@@ -96,13 +126,75 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
                Matrix4x4.CreateTranslation(lighting.ShadowPoint(shadow.Position, shadow.Height));
     }
 
-    /// <summary>Mesh, colour and gloss packed so equal keys sort together.</summary>
-    public static ulong BatchKey(in RenderItem item)
+    /// <summary>What an opaque item is drawn with: its own mesh, or one of the impostors.</summary>
+    private static int DrawnAs(in RenderItem item)
     {
-        ulong color = (ulong)item.Color.R << 24 | (ulong)item.Color.G << 16 | (ulong)item.Color.B << 8 | item.Color.A;
-        ulong gloss = (ulong)Math.Clamp((int)(item.Shininess * 16f), 0, 0xFFFF);
-        return (ulong)(item.Mesh & 0xFFFF) << 48 | color << 16 | gloss;
+        // A matte plane is lit the same all over: one colour, no lighting per pixel.
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Plane) && item.Shininess <= 0f)
+            return MattePlane;
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Disc))
+            return DiscImpostor;
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Ring))
+            return RingImpostor;
+        // A stretched ball is no longer a sphere; it keeps its mesh.
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Sphere) && IsUniform(item.World))
+            return SphereImpostor;
+        return item.Mesh;
     }
+
+    private static bool IsUniform(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Abs(x - y) <= 0.02f * x && MathF.Abs(x - z) <= 0.02f * x;
+    }
+
+    private Mesh MeshFor(int drawnAs) =>
+        drawnAs is SphereImpostor or DiscImpostor or RingImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
+
+    private Material MaterialFor(int drawnAs, Color color, float shininess)
+    {
+        switch (drawnAs)
+        {
+            case SphereImpostor:
+                SetColor(ref _sphereMaterial, color);
+                _sphere.SetShininess(shininess);
+                return _sphereMaterial;
+            case DiscImpostor:
+            case RingImpostor:
+                SetColor(ref _flatMaterial, color);
+                _flat.SetShininess(shininess);
+                _flat.SetInner(drawnAs == RingImpostor ? 1f - ShapeGeometry.RingWidth : 0f);
+                return _flatMaterial;
+            case MattePlane:
+                // The colour in the key is already lit.
+                SetColor(ref _unlitMaterial, color);
+                return _unlitMaterial;
+            default:
+                return _instanced.Lit(color, shininess);
+        }
+    }
+
+    private static unsafe void SetColor(ref Material material, Color color) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    /// <summary>The normal of a plane item: across its transformed x and z axes, so it holds under any scale.</summary>
+    private static Vector3 PlaneNormal(in Matrix4x4 m) =>
+        Vector3.Cross(new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M11, m.M12, m.M13));
+
+    private static Color ColorOf(ulong key) =>
+        new((byte)(key >> 40), (byte)(key >> 32), (byte)(key >> 24), (byte)(key >> 16));
+
+    /// <summary>How it is drawn, colour and gloss, packed so equal keys sort together.</summary>
+    public static ulong BatchKey(int drawnAs, Color c, float shininess)
+    {
+        ulong color = (ulong)c.R << 24 | (ulong)c.G << 16 | (ulong)c.B << 8 | c.A;
+        ulong gloss = (ulong)Math.Clamp((int)(shininess * 16f), 0, 0xFFFF);
+        return (ulong)(drawnAs & 0xFFFF) << 48 | color << 16 | gloss;
+    }
+
+    private static unsafe void FreeMaps(Material material) => Raylib.MemFree(material.Maps);
 
     private void Grow(int size)
     {
@@ -116,6 +208,13 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     public void Dispose()
     {
+        FreeMaps(_unlitMaterial);
+        _unlit.Dispose();
+        FreeMaps(_sphereMaterial);
+        FreeMaps(_flatMaterial);
+        _sphere.Dispose();
+        _flat.Dispose();
+        _ribbons.Dispose();
         _instanced.Dispose();
         _plain.Dispose();
     }

@@ -42,32 +42,11 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 viewDir;
-        uniform float ambient;
-        uniform float shininess;
-        out vec4 finalColor;
+    private const string Fragment = "#version 330\nin vec3 fragNormal;\nout vec4 finalColor;\n" +
+        LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 l = normalize(-lightDir);
-            vec3 v = -normalize(viewDir);
-            float diffuse = max(dot(n, l), 0.0);
-            // Sky above, ground bounce below: faces turned away from the light stay readable.
-            float hemisphere = mix(0.8, 1.1, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient * hemisphere + (1.0 - ambient) * diffuse);
-            if (shininess > 0.0)
-            {
-                vec3 h = normalize(l + v);
-                float specular = pow(max(dot(n, h), 0.0), shininess) * 0.6;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-                lit += vec3(specular) + vec3(rim);
-            }
-            finalColor = vec4(pow(lit, vec3(1.0 / 1.1)), colDiffuse.a);
+            finalColor = vec4(shade(normalize(fragNormal), colDiffuse.rgb), colDiffuse.a);
         }
         """;
 

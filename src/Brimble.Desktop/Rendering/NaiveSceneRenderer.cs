@@ -12,6 +12,7 @@ public sealed class NaiveSceneRenderer : ISceneRenderer, IDisposable
     private readonly MeshLibrary _meshes;
     private readonly SceneMaterials _plain = new(instanced: false);
     private readonly DepthOrder _depthOrder = new();
+    private readonly List<Mesh> _ribbonMeshes = [];
 
     public NaiveSceneRenderer(MeshLibrary meshes) => _meshes = meshes;
 
@@ -28,6 +29,11 @@ public sealed class NaiveSceneRenderer : ISceneRenderer, IDisposable
             if (item.Transparent)
                 continue;
             Raylib.DrawMesh(_meshes[item.Mesh], _plain.Lit(item.Color, item.Shininess), Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+        }
+        for (int i = 0; i < list.Ribbons.Length; i++)
+        {
+            Raylib.DrawMesh(RibbonMesh(list, i), _plain.Lit(list.Ribbons[i].Color, 0f), Matrix4x4.Identity);
             DrawCalls++;
         }
         Rlgl.DisableDepthMask();
@@ -47,5 +53,28 @@ public sealed class NaiveSceneRenderer : ISceneRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
-    public void Dispose() => _plain.Dispose();
+    /// <summary>A mesh of its own per ribbon, built the first time it is seen (the bench's paths stand still).</summary>
+    private Mesh RibbonMesh(RenderList list, int index)
+    {
+        if (index < _ribbonMeshes.Count)
+            return _ribbonMeshes[index];
+        var pairs = list.RibbonPoints(list.Ribbons[index]);
+        var builder = new MeshBuilder();
+        foreach (var p in pairs)
+            builder.Vertex(p, Vector3.UnitY, Vector2.Zero);
+        for (int i = 0; i + 3 < pairs.Length; i += 2)
+        {
+            builder.Triangle(i, i + 1, i + 3);
+            builder.Triangle(i, i + 3, i + 2);
+        }
+        _ribbonMeshes.Add(builder.Build());
+        return _ribbonMeshes[^1];
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _ribbonMeshes)
+            Raylib.UnloadMesh(mesh);
+        _plain.Dispose();
+    }
 }

@@ -1,0 +1,39 @@
+using Brimble.Bench;
+using Brimble.Desktop;
+using Brimble.Engine;
+using Brimble.RenderBench;
+using Raylib_cs;
+
+// usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]
+long frames = args.Length > 0 && long.TryParse(args[0], out long n) && n > 0 ? n : 300;
+string? shots = args.Length > 1 ? args[1] : null;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble render bench");
+using (var bench = new RenderBench())
+using (var batched = new BatchedSceneRenderer(bench.Meshes))
+using (var naive = new NaiveSceneRenderer(bench.Meshes))
+{
+    var results = new List<(string Name, Measure.Result Result, int Calls)>();
+    // Two rounds, alternating, so neither renderer gets a warmer machine.
+    for (int round = 0; round < 2; round++)
+    {
+        results.Add(("naive", bench.Run($"busy level, naive (round {round + 1})", naive, frames), naive.DrawCalls));
+        results.Add(("batched", bench.Run($"busy level, batched (round {round + 1})", batched, frames), batched.DrawCalls));
+    }
+    foreach (var (_, result, calls) in results)
+        Console.WriteLine($"{result}  {result.NanosecondsPerOp / 1e6,7:F2} ms/frame  {calls,4} draw calls");
+    double Mean(string name) => results.Where(r => r.Name == name).Average(r => r.Result.NanosecondsPerOp);
+    Console.WriteLine($"batched is {Mean("naive") / Mean("batched"):F1}x faster than naive " +
+                      $"({Mean("naive") / 1e6:F2} ms vs {Mean("batched") / 1e6:F2} ms a frame)");
+    if (shots is not null)
+    {
+        Directory.CreateDirectory(shots);
+        bench.Frame(naive);
+        bench.Save(Path.Combine(shots, "naive.png"));
+        bench.Frame(batched);
+        bench.Save(Path.Combine(shots, "batched.png"));
+    }
+}
+Raylib.CloseWindow();
+return 0;
