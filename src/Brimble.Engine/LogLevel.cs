@@ -1,0 +1,8 @@
+namespace Brimble.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Brimble.Engine;
+
+/// <summary>
+/// Tweens of a <see cref="Transform"/>, run by its scene's <see cref="Tweener"/>. Their target is the
+/// transform, so <c>transform.KillTweens()</c> and <c>transform.IsTweening()</c> see all of them.
+/// Rotations given as Euler degrees use <see cref="EulerAngles"/> and turn the short way.
+/// </summary>
+public static class TransformTweens
+{
+    public static Tween TweenPosition(this Transform transform, Vector3 end, float duration) =>
+        Tweens(transform).To(() => transform.Position, v => transform.Position = v, end, duration, transform);
+
+    /// <summary>World height only; x and z stay free for others to change meanwhile.</summary>
+    public static Tween TweenPositionY(this Transform transform, float end, float duration) =>
+        Tweens(transform).To(() => transform.Position.Y, y =>
+        {
+            var p = transform.Position;
+            transform.Position = new Vector3(p.X, y, p.Z);
+        }, end, duration, transform);
+
+    public static Tween TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
+        Tweens(transform).To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration, transform);
+
+    public static Tween TweenLocalPositionX(this Transform transform, float end, float duration) =>
+        Tweens(transform).To(() => transform.LocalPosition.X, x =>
+        {
+            var p = transform.LocalPosition;
+            transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+        }, end, duration, transform);
+
+    public static Tween TweenLocalPositionY(this Transform transform, float end, float duration) =>
+        Tweens(transform).To(() => transform.LocalPosition.Y, y =>
+        {
+            var p = transform.LocalPosition;
+            transform.LocalPosition = new Vector3(p.X, y, p.Z);
+        }, end, duration, transform);
+
+    public static Tween TweenRotation(this Transform transform, Vector3 endEulerDegrees, float duration) =>
+        TweenRotation(transform, EulerAngles.ToQuaternion(endEulerDegrees), duration);
+
+    public static Tween TweenRotation(this Transform transform, Quaternion end, float duration) =>
+        Tweens(transform).To(() => transform.Rotation, q => transform.Rotation = q, end, duration, transform);
+
+    public static Tween TweenLocalRotation(this Transform transform, Vector3 endEulerDegrees, float duration) =>
+        TweenLocalRotation(transform, EulerAngles.ToQuaternion(endEulerDegrees), duration);
+
+    public static Tween TweenLocalRotation(this Transform transform, Quaternion end, float duration) =>
+        Tweens(transform).To(() => transform.LocalRotation, q => transform.LocalRotation = q, end, duration, transform);
+
+    /// <summary>Local scale (the one scale a transform owns).</summary>
+    public static Tween TweenScale(this Transform transform, Vector3 end, float duration) =>
+        Tweens(transform).To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration, transform);
+
+    /// <summary>Local scale to the same factor on every axis.</summary>
+    public static Tween TweenScale(this Transform transform, float end, float duration) =>
+        TweenScale(transform, new Vector3(end), duration);
+
+    /// <summary>Same as <see cref="TweenScale(Transform, Vector3, float)"/>, named for call sites that speak of local scale.</summary>
+    public static Tween TweenLocalScale(this Transform transform, Vector3 end, float duration) =>
+        TweenScale(transform, end, duration);
+
+    /// <summary>Kills the transform's tweens where they stand (no completion). Returns how many.</summary>
+    public static int KillTweens(this Transform transform) => Tweens(transform).Kill(transform);
+
+    public static bool IsTweening(this Transform transform) => Tweens(transform).IsTweening(transform);
+
+    private static Tweener Tweens(Transform transform) => transform.Owner.Scene.Tweens;
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Brimble.Engine;
+
+/// <summary>
+/// Runs every tween of a scene. The generic entry points (<c>To</c>) animate any property through a
+/// getter and a setter; typed helpers such as <see cref="TransformTweens"/> are built on them:
+/// <code>
+/// // An entry point for some widget property, written once:
+/// public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 end, float duration) =>
+///     rect.Scene.Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration, target: rect);
+/// </code>
+/// <para>The <c>target</c> is the object the tween belongs to: <see cref="Kill"/> and
+/// <see cref="IsTweening"/> work by it (compared by reference). Transform tweens use the
+/// <see cref="Transform"/>; renderer tweens the renderer. A tween made during <see cref="Update"/>
+/// first advances in the next update. Deactivating an object does not stop its tweens; destroying
+/// it kills them.</para>
+/// </summary>
+public sealed class Tweener
+{
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Quaternion, Quaternion, float, Quaternion> SlerpQuaternion = static (a, b, t) => Quaternion.Slerp(a, b, t);
+    private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
+
+    private readonly List<Tween> _tweens = new();
+    private bool _hasInactive;
+
+    /// <summary>Tweens not yet completed or killed (delayed and paused ones included).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var tween in _tweens)
+            {
+                if (tween.IsActive)
+                    count++;
+            }
+            return count;
+        }
+    }
+
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
+        Add(new ValueTween<float>(getter, setter, end, duration, target, LerpFloat));
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, target, LerpVector2));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, target, LerpVector3));
+
+    /// <summary>Rotations turn the short way round (spherical interpolation).</summary>
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration, object? target = null) =>
+        Add(new ValueTween<Quaternion>(getter, setter, end, duration, target, SlerpQuaternion));
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
+        Add(new ValueTween<Color>(getter, setter, end, duration, target, LerpColor));
+
+    /// <summary>Takes over a tween made elsewhere (a custom <see cref="Tween"/> subclass).</summary>
+    public Tween Add(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.Owner is not null)
+            throw new InvalidOperationException("this tween is already running in a tweener");
+        tween.Owner = this;
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Advances every tween by <paramref name="dt"/> seconds, in creation order.</summary>
+    public void Update(float dt)
+    {
+        if (float.IsNaN(dt) || dt < 0f)
+            dt = 0f;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            tween.Advance(dt);
+            if (!tween.IsActive)
+                _hasInactive = true;
+        }
+        if (_hasInactive)
+        {
+            _tweens.RemoveAll(static t => !t.IsActive);
+            _hasInactive = false;
+        }
+    }
+
+    /// <summary>Kills every tween of <paramref name="target"/> where it stands, without completing it. Returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int killed = 0;
+        // Index loop: completing a tween may start new ones.
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || !ReferenceEquals(tween.Target, target))
+                continue;
+            tween.Kill(complete);
+            _hasInactive = true;
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>True while any tween of <paramref name="target"/> exists — delayed, paused or playing.</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+                return true;
+        }
+        return false;
+    }
+
+    public void KillAll()
+    {
+        // Only marked here; the list is trimmed by the next update, which may be the one running now.
+        foreach (var tween in _tweens)
+            tween.Kill();
+        _hasInactive = true;
+    }
+}
