@@ -5,11 +5,17 @@ using Color = Raylib_cs.Color;
 
 namespace Brimble.Desktop;
 
-/// <summary>The window, the fixed canvas it letterboxes, and the frame loop.</summary>
+/// <summary>
+/// The window and its frame loop: read the pointer, run the engine's frame, play what its audio sources
+/// ask for, then draw its scene and widgets into the fixed canvas and letterbox that into the window.
+/// </summary>
 public sealed class DesktopApp
 {
     private const int TargetFps = 60;
-    private const float CameraPitch = 50f;
+    private const float FixedFrame = 1f / TargetFps;
+    /// <summary>A scripted run goes on this long after its last step, so the step's effect is seen.</summary>
+    private const double ScriptTail = 1.0;
+    private static readonly Color Background = new(236, 240, 245, 255);
 
     private readonly Options _options;
 
@@ -17,6 +23,20 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        PointerScript? script = null;
+        if (_options.ScriptPath is string scriptPath)
+        {
+            try
+            {
+                script = PointerScript.Load(scriptPath);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"Brimble: {e.Message}");
+                return 2;
+            }
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble");
@@ -24,54 +44,71 @@ public sealed class DesktopApp
 
         var canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
-        var fonts = new FontSet(fontPath);
-        var ui = new UiPainter(fonts);
+        var fonts = FontSet.LoadShipped();
+        var painter = new UiPainter(fonts);
         var meshes = new MeshLibrary();
         var renderer = new BatchedSceneRenderer(meshes);
+        var collector = new SceneCollector();
         var list = new RenderList();
-        var camera = CameraRig.LookingDown(new Vector3(0f, 0f, 2f), CameraPitch, 8f);
+        var ui = new UiRenderer(painter);
+        var worldTexts = new WorldTextPainter(painter);
+        var audio = new AudioOutput(Log.Info, AudioDeviceProbe.Worth());
+        var sounds = new AudioSourcePlayer(audio);
 
+        var scene = new Scene();
+        // Until the game's entry object exists, a small stand-in board shows the renderer at work.
+        StandInScene.Build(scene);
+        IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
+        var input = new EngineInput(pointer, keyboard: script is null);
+        var loop = new GameLoop(scene, input);
+
+        // Scripted and counted runs step a fixed 1/60 s, so they play out the same on any machine.
+        bool fixedStep = script is not null || _options.Frames is not null;
+        double clock = 0;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
             frame++;
-            Raylib.BeginTextureMode(canvas);
-            Raylib.ClearBackground(new Color(236, 240, 245, 255));
-            list.Clear();
-            list.AddGround(40f, 60f, DemoPalette.Ground);
-            for (int i = 0; i < 6; i++)
+            float dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            input.Sample(clock);
+            try
             {
-                float x = -3.75f + i * 1.5f;
-                list.AddBall(new Vector3(x, 0f, -1.5f), 1f, DemoPalette.Balls[i]);
-                list.AddHole(new Vector3(x, 0f, 3.5f), 1.3f, DemoPalette.Balls[i]);
+                loop.Frame(dt);
+                sounds.Update(scene);
             }
-            renderer.Draw(list, camera, SceneLighting.Default);
-            var bar = new CanvasRect(40f, 1690f, 1000f, 170f);
-            ui.RaisedPanel(bar, 40f, new Color(255, 255, 255, 240));
-            ui.Text(bar.Inset(36f), "Level 12", new TextStyle(72f, DemoPalette.Ink, Horizontal: -1));
-            ui.Text(bar.Inset(36f), "1,250", new TextStyle(60f, new Color(230, 160, 20, 255), Horizontal: 1));
-            ui.Filled(new CanvasRect(40f, 1640f, 1000f, 26f), 13f, new Color(46, 186, 92, 255), FillMethod.Horizontal, 0.6f);
-            var card = new CanvasRect(120f, 240f, 840f, 420f);
-            ui.RaisedPanel(card, 48f, new Color(255, 255, 255, 235));
-            ui.Text(card.Inset(40f) with { Height = 300f, Y = 340f }, "Tap a ball to roll it home.\nMatch each hole's colour!", new TextStyle(50f, DemoPalette.Ink));
-            ui.Button(new CanvasRect(300f, 280f, 480f, 110f), 36f, new Color(46, 186, 92, 255), pressed: false);
-            ui.Text(new CanvasRect(300f, 280f, 480f, 110f), "Play", new TextStyle(64f, Color.White));
-            ui.Toggle(new CanvasRect(860f, 120f, 150f, 76f), true, new Color(40, 120, 236, 255));
-            ui.Toggle(new CanvasRect(680f, 120f, 150f, 76f), false, new Color(40, 120, 236, 255));
-            ui.Filled(new CanvasRect(60f, 110f, 100f, 100f), 0f, new Color(232, 52, 72, 255), FillMethod.Radial360, 0.7f);
-            Raylib.EndTextureMode();
+            catch (Exception e)
+            {
+                Log.Error(e, "running a frame");
+            }
+            clock += dt;
 
+            Raylib.BeginTextureMode(canvas);
+            try
+            {
+                Raylib.ClearBackground(Background);
+                collector.Collect(scene, list);
+                var camera = SceneCollector.CameraOf(scene);
+                renderer.Draw(list, camera, SceneLighting.Default);
+                worldTexts.Draw(collector.Texts, camera);
+                ui.Draw(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, "drawing a frame");
+            }
+            Raylib.EndTextureMode();
             Present(canvas);
 
-            bool last = _options.Frames is int frames && frame >= frames;
-            if (last)
+            if (_options.Frames is int frames && frame >= frames)
+                break;
+            if (_options.Frames is null && script is not null && clock > script.Length + ScriptTail)
                 break;
         }
 
         if (_options.ScreenshotPath is string path)
             SaveCanvas(canvas, path);
 
+        audio.Dispose();
         renderer.Dispose();
         meshes.Dispose();
         fonts.Dispose();

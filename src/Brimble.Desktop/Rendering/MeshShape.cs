@@ -14,6 +14,8 @@ public enum MeshShape
     Plane,
     Capsule,
     Torus,
+    /// <summary>Point up, base of diameter 1, height 1, centred.</summary>
+    Cone,
     /// <summary>The soft round shadow under an object; drawn by the shadow pass only.</summary>
     Shadow,
 }

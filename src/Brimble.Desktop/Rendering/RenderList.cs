@@ -79,4 +79,20 @@ public sealed class RenderList
         }
         _ribbons[RibbonCount++] = new RibbonItem { First = first, Count = centreline.Length, Color = color };
     }
+
+    /// <summary>A ribbon already laid out as left/right point pairs in engine space (a path mesh's vertices).</summary>
+    public void AddRibbonPairs(ReadOnlySpan<Vector3> pairs, Color color)
+    {
+        int count = pairs.Length / 2;
+        if (count < 2)
+            return;
+        if (RibbonCount == _ribbons.Length)
+            Array.Resize(ref _ribbons, _ribbons.Length * 2);
+        while (_ribbonPointCount + count * 2 > _ribbonPoints.Length)
+            Array.Resize(ref _ribbonPoints, _ribbonPoints.Length * 2);
+        int first = _ribbonPointCount;
+        for (int i = 0; i < count * 2; i++)
+            _ribbonPoints[_ribbonPointCount++] = Handedness.ToRender(pairs[i]);
+        _ribbons[RibbonCount++] = new RibbonItem { First = first, Count = count, Color = color };
+    }
 }

@@ -7,7 +7,7 @@ namespace Brimble.Desktop;
 public readonly record struct SceneLighting(Vector3 Direction, float Ambient, Color ShadowColor)
 {
     public static SceneLighting Default { get; } = new(
-        Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f)), 0.42f, new Color(46, 56, 84, 95));
+        Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f)), 0.42f, new Color(46, 56, 84, 125));
 
     /// <summary>
     /// The colour a matte surface facing <paramref name="normal"/> takes everywhere: the lit shader's

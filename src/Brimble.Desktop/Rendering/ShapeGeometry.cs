@@ -57,6 +57,27 @@ public static class ShapeGeometry
         Disc(b, slices, -0.5f, up: false);
     }
 
+    /// <summary>Point up, height 1, base diameter 1, centred; the base is capped.</summary>
+    public static void Cone(MeshBuilder b, int slices)
+    {
+        int start = b.VertexCount;
+        float slope = 0.5f; // radius over height
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / slices;
+            float cx = MathF.Cos(theta), cz = MathF.Sin(theta);
+            var n = Vector3.Normalize(new Vector3(cx, slope, cz));
+            b.Vertex(new Vector3(0f, 0.5f, 0f), n, new Vector2((float)s / slices, 0f));
+            b.Vertex(new Vector3(cx * 0.5f, -0.5f, cz * 0.5f), n, new Vector2((float)s / slices, 1f));
+        }
+        for (int s = 0; s < slices; s++)
+        {
+            int a = start + s * 2;
+            b.Triangle(a, a + 3, a + 1);
+        }
+        Disc(b, slices, -0.5f, up: false);
+    }
+
     /// <summary>A flat disc of diameter 1 at height <paramref name="y"/>.</summary>
     public static void Disc(MeshBuilder b, int slices, float y = 0f, bool up = true)
     {

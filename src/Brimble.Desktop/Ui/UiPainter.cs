@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimble.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Brimble.Desktop;
 
@@ -107,9 +108,12 @@ public sealed class UiPainter
     }
 
     /// <summary>A raised button; pressed, it sinks onto its shadow and darkens a little.</summary>
+    /// <summary>How far a button stands above its shadow; pressed, it sinks most of the way.</summary>
+    public const float ButtonDepth = 10f;
+
     public void Button(CanvasRect rect, float radius, Color color, bool pressed, bool interactable = true)
     {
-        const float depth = 10f;
+        const float depth = ButtonDepth;
         var face = interactable ? color : Desaturate(color);
         var edge = Scale(face, 0.72f);
         if (pressed)
@@ -136,6 +140,31 @@ public sealed class UiPainter
         float x = on ? rect.Right - 6f - knob : rect.X + 6f;
         Panel(new CanvasRect(x, rect.Y + 6f - 3f, knob, knob), knob / 2f, new Color(30, 40, 70, 50));
         Panel(new CanvasRect(x, rect.Y + 6f, knob, knob), knob / 2f, Color.White);
+    }
+
+    /// <summary>Fills the rectangle everywhere except inside the innermost mask (a dimmed frame around a highlighted spot).</summary>
+    public void OutsideMask(CanvasRect rect, Color color)
+    {
+        if (_masks.Count == 0)
+        {
+            Panel(rect, 0f, color);
+            return;
+        }
+        var hole = _masks.Peek();
+        // Drawn outside the mask, so the scissor is lifted for the four bands around it.
+        Raylib.EndScissorMode();
+        Band(rect, new CanvasRect(rect.X, hole.Top, rect.Width, rect.Top - hole.Top), color);
+        Band(rect, new CanvasRect(rect.X, rect.Y, rect.Width, hole.Y - rect.Y), color);
+        Band(rect, new CanvasRect(rect.X, hole.Y, hole.X - rect.X, hole.Height), color);
+        Band(rect, new CanvasRect(hole.Right, hole.Y, rect.Right - hole.Right, hole.Height), color);
+        Apply(hole);
+    }
+
+    private void Band(CanvasRect within, CanvasRect band, Color color)
+    {
+        var clipped = within.Intersect(band);
+        if (clipped.Width > 0f && clipped.Height > 0f)
+            Panel(clipped, 0f, color);
     }
 
     /// <summary>Clips everything drawn until the matching <see cref="PopMask"/> to the rectangle (within any outer mask).</summary>
