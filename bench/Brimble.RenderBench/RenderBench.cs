@@ -3,6 +3,7 @@ using Brimble.Bench;
 using Brimble.Desktop;
 using Brimble.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Brimble.RenderBench;
 
