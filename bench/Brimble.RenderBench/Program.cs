@@ -14,18 +14,23 @@ using (var bench = new RenderBench())
 using (var batched = new BatchedSceneRenderer(bench.Meshes))
 using (var naive = new NaiveSceneRenderer(bench.Meshes))
 {
-    var results = new List<(string Name, Measure.Result Result, int Calls)>();
-    // Two rounds, alternating, so neither renderer gets a warmer machine.
-    for (int round = 0; round < 2; round++)
+    foreach (bool present in new[] { false, true })
     {
-        results.Add(("naive", bench.Run($"busy level, naive (round {round + 1})", naive, frames), naive.DrawCalls));
-        results.Add(("batched", bench.Run($"busy level, batched (round {round + 1})", batched, frames), batched.DrawCalls));
+        string what = present ? "canvas + present" : "canvas";
+        var results = new List<(string Name, Measure.Result Result, int Calls)>();
+        // Three rounds, alternating, so neither renderer gets a quieter machine.
+        for (int round = 0; round < 3; round++)
+        {
+            results.Add(("naive", bench.Run($"busy level {what}, naive #{round + 1}", naive, frames, present), naive.DrawCalls));
+            results.Add(("batched", bench.Run($"busy level {what}, batched #{round + 1}", batched, frames, present), batched.DrawCalls));
+        }
+        foreach (var (_, result, calls) in results)
+            Console.WriteLine($"{result}  {result.NanosecondsPerOp / 1e6,7:F2} ms/frame  {calls,4} draw calls");
+        // The median of the rounds: other work on the machine shows up as the odd slow round.
+        double Median(string name) => results.Where(r => r.Name == name).Select(r => r.Result.NanosecondsPerOp).Order().ElementAt(1);
+        Console.WriteLine($"{what}: batched {Median("batched") / 1e6:F2} ms, naive {Median("naive") / 1e6:F2} ms a frame: " +
+                          $"{Median("naive") / Median("batched"):F1}x faster");
     }
-    foreach (var (_, result, calls) in results)
-        Console.WriteLine($"{result}  {result.NanosecondsPerOp / 1e6,7:F2} ms/frame  {calls,4} draw calls");
-    double Mean(string name) => results.Where(r => r.Name == name).Average(r => r.Result.NanosecondsPerOp);
-    Console.WriteLine($"batched is {Mean("naive") / Mean("batched"):F1}x faster than naive " +
-                      $"({Mean("naive") / 1e6:F2} ms vs {Mean("batched") / 1e6:F2} ms a frame)");
     if (shots is not null)
     {
         Directory.CreateDirectory(shots);

@@ -27,21 +27,30 @@ public sealed class RenderBench : IDisposable
         _ui = new UiPainter(_fonts);
     }
 
-    public Measure.Result Run(string name, ISceneRenderer renderer, long frames) =>
+    /// <summary>
+    /// Times <paramref name="frames"/> frames. Without <paramref name="present"/> a frame is the canvas
+    /// alone, waited for until the software renderer has finished it; with it, the window's letterboxed
+    /// copy and buffer swap come on top, as in the game.
+    /// </summary>
+    public Measure.Result Run(string name, ISceneRenderer renderer, long frames, bool present) =>
         Measure.Run(name, frames, n =>
         {
             for (long i = 0; i < n; i++)
-                Frame(renderer);
+                Frame(renderer, present);
         }, warmup: 30);
 
-    public void Frame(ISceneRenderer renderer)
+    public void Frame(ISceneRenderer renderer, bool present = true)
     {
         _level.Fill(_list);
         Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(new Color(236, 240, 245, 255));
-        renderer.Draw(_list, _camera, SceneLighting.Default);
+        renderer.Draw(_list, _camera, SceneLighting.Default, new Color(236, 240, 245, 255));
         _level.DrawHud(_ui);
         Raylib.EndTextureMode();
+        if (!present)
+        {
+            GlFinish();
+            return;
+        }
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -51,6 +60,10 @@ public sealed class RenderBench : IDisposable
     }
 
     public MeshLibrary Meshes => _meshes;
+
+    // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
 
     public void Save(string path)
     {

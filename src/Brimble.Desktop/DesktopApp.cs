@@ -85,10 +85,9 @@ public sealed class DesktopApp
             Raylib.BeginTextureMode(canvas);
             try
             {
-                Raylib.ClearBackground(Background);
                 collector.Collect(scene, list);
                 var camera = SceneCollector.CameraOf(scene);
-                renderer.Draw(list, camera, SceneLighting.Default);
+                renderer.Draw(list, camera, SceneLighting.Default, Background);
                 worldTexts.Draw(collector.Texts, camera);
                 ui.Draw(scene);
             }

@@ -30,6 +30,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private readonly UnlitShader _unlit = new();
     private Material _unlitMaterial;
     private SceneLighting _lighting;
+    // A ground filling the view is drawn by the clear; its index, or -1.
+    private int _ground = -1;
 
     public BatchedSceneRenderer(MeshLibrary meshes)
     {
@@ -44,17 +46,21 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(RenderList list, Camera3D camera, SceneLighting lighting)
+    public void Draw(RenderList list, Camera3D camera, SceneLighting lighting, Color background)
     {
         DrawCalls = 0;
         _lighting = lighting;
+        _ground = GroundCover.Find(list.Items, camera);
+        Raylib.ClearBackground(_ground >= 0
+            ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
+            : background);
         Raylib.BeginMode3D(camera);
         _instanced.BeginFrame(camera, lighting);
         _plain.BeginFrame(camera, lighting);
         _sphere.BeginFrame(camera, lighting);
         _flat.BeginFrame(camera, lighting);
         DrawOpaque(list.Items);
-        DrawCalls += _ribbons.Draw(list, _plain);
+        DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
         DrawShadows(list.Shadows, lighting);
         DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
@@ -66,7 +72,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         int n = 0;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Transparent)
+            if (items[i].Transparent || i == _ground)
                 continue;
             int drawnAs = DrawnAs(items[i]);
             var color = drawnAs == MattePlane ? _lighting.MatteColor(items[i].Color, PlaneNormal(items[i].World)) : items[i].Color;
@@ -84,7 +90,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
                 _matrices[k - start] = Matrix4x4.Transpose(items[_order[k]].World);
             ref readonly var first = ref items[_order[start]];
             int drawnAs = (int)(_keys[start] >> 48);
-            Raylib.DrawMeshInstanced(MeshFor(drawnAs), MaterialFor(drawnAs, ColorOf(_keys[start]), first.Shininess), _matrices, end - start);
+            DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs, ColorOf(_keys[start]), first.Shininess), end - start);
             DrawCalls++;
             start = end;
         }
@@ -98,7 +104,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         for (int i = 0; i < shadows.Length; i++)
             _matrices[i] = Matrix4x4.Transpose(ShadowMatrix(shadows[i], lighting));
         Rlgl.DisableDepthMask();
-        Raylib.DrawMeshInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), _matrices, shadows.Length);
+        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), shadows.Length);
         Rlgl.EnableDepthMask();
         DrawCalls++;
     }
@@ -116,6 +122,13 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
+    }
+
+    // The pointer form: the array form of the binding allocates on every call.
+    private unsafe void DrawInstanced(Mesh mesh, Material material, int count)
+    {
+        fixed (Matrix4x4* transforms = _matrices)
+            Raylib.DrawMeshInstanced(mesh, material, transforms, count);
     }
 
     /// <summary>The blob's quad: a little wider than the object, flattened on the ground, fainter the higher the object floats.</summary>

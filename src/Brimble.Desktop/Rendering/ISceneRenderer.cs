@@ -2,11 +2,11 @@ using Raylib_cs;
 
 namespace Brimble.Desktop;
 
-/// <summary>Draws one frame's render list under a camera into the current render target.</summary>
+/// <summary>Clears the current render target to the background and draws one frame's render list under a camera.</summary>
 public interface ISceneRenderer
 {
     /// <summary>Draw calls issued by the last frame.</summary>
     int DrawCalls { get; }
 
-    void Draw(RenderList list, Camera3D camera, SceneLighting lighting);
+    void Draw(RenderList list, Camera3D camera, SceneLighting lighting, Color background);
 }

@@ -5,7 +5,9 @@ namespace Brimble.Desktop;
 
 /// <summary>
 /// Round things drawn as one quad each, shaded per pixel: a ball as a camera-facing quad that works out
-/// its sphere's normal and depth (exact under the orthographic camera), and a disc or ring as a quad
+/// its sphere's normal (exact under the orthographic camera) and stands at the sphere's front, so it
+/// sorts in depth as the ball's nearest point does without writing depth per pixel (which would cost
+/// the software renderer its fast path), and a disc or ring as a quad
 /// lying where the mesh would, cut round with a bevelled rim. Four vertices instead of hundreds is what
 /// keeps a level of sixty balls cheap on a software renderer.
 /// </summary>
@@ -18,21 +20,20 @@ public sealed class ImpostorShader : IDisposable
         uniform mat4 mvp;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
+        uniform vec3 viewDir;
         out vec2 fragCorner;
-        flat out vec3 fragCentre;
-        flat out float fragRadius;
         void main()
         {
-            fragCentre = instanceTransform[3].xyz;
-            fragRadius = length(instanceTransform[0].xyz) * 0.5;
+            vec3 centre = instanceTransform[3].xyz;
+            float radius = length(instanceTransform[0].xyz) * 0.5;
             fragCorner = vec2(vertexTexCoord.x * 2.0 - 1.0, 1.0 - vertexTexCoord.y * 2.0);
-            vec3 world = fragCentre + (fragCorner.x * cameraRight + fragCorner.y * cameraUp) * fragRadius;
+            vec3 world = centre + (fragCorner.x * cameraRight + fragCorner.y * cameraUp - normalize(viewDir)) * radius;
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
-    private const string SphereFragment = "#version 330\nin vec2 fragCorner;\nflat in vec3 fragCentre;\nflat in float fragRadius;\n" +
-        "uniform mat4 mvp;\nuniform vec3 cameraRight;\nuniform vec3 cameraUp;\nout vec4 finalColor;\n" +
+    private const string SphereFragment = "#version 330\nin vec2 fragCorner;\n" +
+        "uniform vec3 cameraRight;\nuniform vec3 cameraUp;\nout vec4 finalColor;\n" +
         LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
@@ -41,8 +42,6 @@ public sealed class ImpostorShader : IDisposable
                 discard;
             vec3 toward = -normalize(viewDir);
             vec3 n = fragCorner.x * cameraRight + fragCorner.y * cameraUp + sqrt(1.0 - r2) * toward;
-            vec4 clip = mvp * vec4(fragCentre + n * fragRadius, 1.0);
-            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
             finalColor = vec4(shade(n, colDiffuse.rgb), colDiffuse.a);
         }
         """;

@@ -18,9 +18,10 @@ public sealed class NaiveSceneRenderer : ISceneRenderer, IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(RenderList list, Camera3D camera, SceneLighting lighting)
+    public void Draw(RenderList list, Camera3D camera, SceneLighting lighting, Color background)
     {
         DrawCalls = 0;
+        Raylib.ClearBackground(background);
         Raylib.BeginMode3D(camera);
         _plain.BeginFrame(camera, lighting);
         var items = list.Items;

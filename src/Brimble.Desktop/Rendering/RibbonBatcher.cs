@@ -5,13 +5,14 @@ namespace Brimble.Desktop;
 
 /// <summary>
 /// Every ribbon of one colour goes into one shared dynamic mesh that is refilled each frame, so all the
-/// paths of a level cost one draw call per colour however many there are.
+/// paths of a level cost one draw call per colour however many there are. Ribbons lie flat facing up,
+/// so each batch is lit once on the CPU and drawn in that one colour.
 /// </summary>
 public sealed class RibbonBatcher : IDisposable
 {
     private readonly List<Batch> _batches = [];
 
-    public int Draw(RenderList list, SceneMaterials materials)
+    public int Draw(RenderList list, ref Material unlit, SceneLighting lighting)
     {
         foreach (var batch in _batches)
             batch.Reset();
@@ -19,7 +20,7 @@ public sealed class RibbonBatcher : IDisposable
             For(ribbon.Color).Append(list.RibbonPoints(ribbon));
         int calls = 0;
         foreach (var batch in _batches)
-            if (batch.Draw(materials))
+            if (batch.Draw(ref unlit, lighting))
                 calls++;
         return calls;
     }
@@ -27,7 +28,8 @@ public sealed class RibbonBatcher : IDisposable
     private Batch For(Color color)
     {
         foreach (var batch in _batches)
-            if (batch.Color.Equals(color))
+            // Field by field: Raylib's colour has no typed Equals, and the object one boxes.
+            if (batch.Color.R == color.R && batch.Color.G == color.G && batch.Color.B == color.B && batch.Color.A == color.A)
                 return batch;
         var created = new Batch(color);
         _batches.Add(created);
@@ -92,7 +94,7 @@ public sealed class RibbonBatcher : IDisposable
             }
         }
 
-        public bool Draw(SceneMaterials materials)
+        public bool Draw(ref Material unlit, SceneLighting lighting)
         {
             if (_indices == 0)
                 return false;
@@ -107,7 +109,9 @@ public sealed class RibbonBatcher : IDisposable
             var drawn = _mesh;
             drawn.VertexCount = _vertices;
             drawn.TriangleCount = _indices / 3;
-            Raylib.DrawMesh(drawn, materials.Lit(Color, 0f), Matrix4x4.Identity);
+            unlit.Maps[(int)MaterialMapIndex.Albedo].Color = lighting.MatteColor(Color, Vector3.UnitY);
+            var identity = Matrix4x4.Identity;
+            Raylib.DrawMeshInstanced(drawn, unlit, &identity, 1);
             return true;
         }
 
