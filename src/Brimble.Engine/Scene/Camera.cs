@@ -4,7 +4,7 @@ namespace Brimble.Engine;
 
 /// <summary>
 /// An orthographic camera. It looks along its object's forward (+z local) with its up along local +y,
-/// and sees a box <see cref="OrthographicSize"/> half-heights tall and <see cref="Aspect"/> times as
+/// and sees an area twice <see cref="OrthographicSize"/> tall and <see cref="Aspect"/> times as
 /// wide. Screen points are in canvas units with the origin at the bottom-left, y up; viewport points
 /// run 0..1 over the same area.
 /// </summary>

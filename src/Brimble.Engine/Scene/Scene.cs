@@ -60,7 +60,7 @@ public sealed class Scene
         return created;
     }
 
-    /// <summary>Finds the first object with this name, depth first through the roots in order.</summary>
+    /// <summary>Finds the first object with this name, active or not, depth first through the roots in order.</summary>
     public SceneObject? Find(string name)
     {
         foreach (var root in _roots)
@@ -301,6 +301,8 @@ public sealed class Scene
         for (int i = 0; i < children.Count; i++)
             DestroyBehaviours(children[i]);
     }
+
+    internal List<SceneObject> RootList => _roots;
 
     internal void AddRoot(SceneObject root) => _roots.Add(root);
 

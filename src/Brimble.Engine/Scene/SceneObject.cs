@@ -92,6 +92,24 @@ public sealed class SceneObject
         RefreshActive();
     }
 
+    /// <summary>Place among its siblings (the parent's children, or the scene's roots); later siblings draw on top.</summary>
+    public int SiblingIndex => Siblings().IndexOf(this);
+
+    /// <summary>Moves the object to <paramref name="index"/> among its siblings (clamped to the valid range).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        ThrowIfDestroyed();
+        var siblings = Siblings();
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    private List<SceneObject> Siblings() => Parent is null ? Scene.RootList : Parent._children;
+
     /// <summary>Adds a new behaviour of type <typeparamref name="T"/>.</summary>
     public T AddBehaviour<T>() where T : Behaviour, new() => AddBehaviour(new T());
 

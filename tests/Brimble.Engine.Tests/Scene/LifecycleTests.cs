@@ -203,6 +203,33 @@ public class LifecycleTests
         Assert.Same(deep, a.FindChild("target/deep"));
     }
 
+    [Theory]
+    [InlineData(0, "c,a,b")]
+    [InlineData(1, "a,c,b")]
+    [InlineData(99, "a,b,c")]
+    [InlineData(-5, "c,a,b")]
+    public void Sibling_order_can_be_changed(int index, string expected)
+    {
+        var parent = _scene.CreateObject("parent");
+        parent.CreateChild("a");
+        parent.CreateChild("b");
+        var c = parent.CreateChild("c");
+
+        c.SetSiblingIndex(index);
+
+        Assert.Equal(expected, string.Join(",", parent.Children.Select(x => x.Name)));
+        Assert.Equal(expected.Split(',').ToList().IndexOf("c"), c.SiblingIndex);
+    }
+
+    [Fact]
+    public void Roots_can_be_reordered_too()
+    {
+        var a = _scene.CreateObject("a");
+        _scene.CreateObject("b");
+        a.SetAsLastSibling();
+        Assert.Equal(["b", "a"], _scene.Roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void Behaviours_are_found_by_type_or_interface()
     {
