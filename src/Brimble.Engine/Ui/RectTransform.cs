@@ -8,7 +8,8 @@ namespace Brimble.Engine;
 /// rectangle as fractions of it; the size is the span between them plus <see cref="SizeDelta"/>; the
 /// pivot, a fraction of the widget's own rectangle, sits at <see cref="AnchoredPosition"/> from the
 /// anchor point that the pivot fraction picks between the two anchors. The object's local scale
-/// (x and y) scales the widget and its children about the pivot. Canvas units, y up.
+/// (x and y) scales the widget and its children about the pivot. Canvas units, y up. The object's
+/// rotation is for drawing only: layout and taps ignore it.
 /// </summary>
 public sealed class RectTransform : Behaviour
 {

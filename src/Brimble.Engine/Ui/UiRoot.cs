@@ -47,14 +47,7 @@ public sealed class UiRoot : Behaviour
     }
 
     /// <summary>The button or toggle a tap at the point would press, or null (nothing there, or blocked).</summary>
-    public Selectable? HitTest(Vector2 canvasPoint)
-    {
-        var target = HitTarget(canvasPoint);
-        if (target is null)
-            return null;
-        var selectable = FindAbove<Selectable>(target);
-        return selectable is not null && selectable.IsInteractable() ? selectable : null;
-    }
+    public Selectable? HitTest(Vector2 canvasPoint) => SelectableAt(HitTarget(canvasPoint));
 
     /// <summary>Whether the point lies over a widget that catches taps.</summary>
     public bool IsOverUi(Vector2 canvasPoint) => HitTarget(canvasPoint) is not null;
@@ -72,7 +65,7 @@ public sealed class UiRoot : Behaviour
         IsDragging = false;
         _pressPosition = _lastPosition = canvasPoint;
         var target = HitTarget(canvasPoint);
-        Pressed = target is null ? null : HitTest(canvasPoint);
+        Pressed = SelectableAt(target);
         _pressScroll = target is null ? null : FindAbove<ScrollRect>(target);
     }
 
@@ -127,6 +120,62 @@ public sealed class UiRoot : Behaviour
         _pressScroll = null;
     }
 
+    /// <summary>
+    /// Appends every visible image and text to <paramref name="into"/> in drawing order (parents
+    /// before children, earlier siblings first). Reuse the list from frame to frame: nothing else is
+    /// allocated.
+    /// </summary>
+    public void CollectDrawables(List<UiDrawItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (Owner.ActiveInHierarchy)
+            Collect(Owner, into, RectTransform.CanvasBounds, Vector2.Zero, Vector2.One, 1f, null);
+    }
+
+    private static void Collect(SceneObject node, List<UiDrawItem> into, UiRect parentRect, Vector2 parentOffset,
+        Vector2 parentScale, float alpha, UiRect? clip)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        var group = node.GetBehaviour<CanvasGroup>();
+        if (group is not null && group.IsActiveAndEnabled)
+            alpha *= group.Alpha;
+
+        var frameRect = parentRect;
+        var frameOffset = parentOffset;
+        var frameScale = parentScale;
+        var rect = node.GetBehaviour<RectTransform>();
+        var childClip = clip;
+        if (rect is not null)
+        {
+            rect.ResolveIn(parentRect, parentOffset, parentScale, out frameRect, out frameOffset, out frameScale);
+            var canvasRect = RectTransform.ToCanvas(frameRect, frameOffset, frameScale);
+            var mask = node.GetBehaviour<Mask>();
+            var masking = mask is not null && mask.IsActiveAndEnabled;
+            if (masking)
+                childClip = clip is { } outer ? outer.Intersect(canvasRect) : canvasRect;
+
+            var behaviours = node.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+            {
+                switch (behaviours[i])
+                {
+                    case Image image when image.IsActiveAndEnabled && !(masking && !mask!.ShowMaskGraphic):
+                        into.Add(new UiDrawItem(image, canvasRect, image.Color.WithAlpha(image.Color.A * alpha),
+                            image.OutsideMaskOnly ? childClip : clip, image.OutsideMaskOnly && childClip is not null));
+                        break;
+                    case Text text when text.IsActiveAndEnabled:
+                        into.Add(new UiDrawItem(text, canvasRect, text.Color.WithAlpha(text.Color.A * alpha), clip, false));
+                        break;
+                }
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i], into, frameRect, frameOffset, frameScale, alpha, childClip);
+    }
+
     // Walks the tree topmost first, carrying each level's layout frame down so every rectangle is
     // worked out once per test and nothing is allocated.
     private static SceneObject? FindTarget(SceneObject node, Vector2 point, UiRect parentRect, Vector2 parentOffset, Vector2 parentScale)
@@ -177,6 +226,15 @@ public sealed class UiRoot : Behaviour
             }
         }
         return false;
+    }
+
+    // A non-interactable button still swallows the tap: nothing below it is pressed.
+    private Selectable? SelectableAt(SceneObject? target)
+    {
+        if (target is null)
+            return null;
+        var selectable = FindAbove<Selectable>(target);
+        return selectable is not null && selectable.IsInteractable() ? selectable : null;
     }
 
     private T? FindAbove<T>(SceneObject start) where T : Behaviour
