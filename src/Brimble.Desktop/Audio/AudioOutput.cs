@@ -7,11 +7,14 @@ namespace Brimble.Desktop;
 /// (balls knocking together) overlap instead of cutting each other off. Without a device everything is
 /// a quiet no-op, said once in the log.
 /// </summary>
-public sealed class AudioOutput : IDisposable
+public sealed class AudioOutput : ISoundOutput, IDisposable
 {
     private const int Voices = 4;
     private readonly Dictionary<string, Sound[]> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _nextVoice = new(StringComparer.Ordinal);
+    // Bumped on every start of a voice, so a source stops only the sound it started, not a later one on the same voice.
+    private readonly Dictionary<string, int[]> _generations = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _lengths = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
 
@@ -29,36 +32,57 @@ public sealed class AudioOutput : IDisposable
             return;
         }
         foreach (var recipe in ClipRecipes.All)
-            _clips[recipe.Name] = Load(ClipSynth.Render(recipe));
+        {
+            var samples = ClipSynth.Render(recipe);
+            _clips[recipe.Name] = Load(samples);
+            _generations[recipe.Name] = new int[Voices];
+            _lengths[recipe.Name] = samples.Length / (float)ClipSynth.SampleRate;
+        }
     }
+
+    /// <summary>How long a clip lasts in seconds (known even when silent), or 0 when there is no such clip.</summary>
+    public float Length(string clip) => _lengths.TryGetValue(clip, out float length) ? length : ClipRecipes.Find(clip)?.Duration ?? 0f;
 
     public bool Available { get; }
 
-    /// <summary>Starts a clip on its next voice and returns that voice (-1 when silent or unknown).</summary>
-    public int Play(string clip, float volume)
+    /// <summary>Starts a clip on its next voice; the handle is empty when silent or the clip is unknown.</summary>
+    public VoiceHandle Play(string clip, float volume)
     {
         if (!Available || !Voice(clip, out var voices))
-            return -1;
+            return default;
         int voice = _nextVoice.GetValueOrDefault(clip);
         _nextVoice[clip] = (voice + 1) % voices.Length;
+        int generation = ++_generations[clip][voice];
         Raylib.SetSoundVolume(voices[voice], Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(voices[voice]);
-        return voice;
+        return new VoiceHandle(clip, voice, generation);
     }
 
-    public bool IsPlaying(string clip, int voice) =>
-        Available && voice >= 0 && Voice(clip, out var voices) && Raylib.IsSoundPlaying(voices[voice]);
+    public bool IsPlaying(VoiceHandle handle) =>
+        Owns(handle, out var sound) && Raylib.IsSoundPlaying(sound);
 
-    public void SetVolume(string clip, int voice, float volume)
+    public void SetVolume(VoiceHandle handle, float volume)
     {
-        if (Available && voice >= 0 && Voice(clip, out var voices))
-            Raylib.SetSoundVolume(voices[voice], Math.Clamp(volume, 0f, 1f));
+        if (Owns(handle, out var sound))
+            Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
     }
 
-    public void Stop(string clip, int voice)
+    public void Stop(VoiceHandle handle)
     {
-        if (Available && voice >= 0 && Voice(clip, out var voices))
-            Raylib.StopSound(voices[voice]);
+        if (Owns(handle, out var sound))
+            Raylib.StopSound(sound);
+    }
+
+    /// <summary>The voice behind a handle, while no later play has taken it over.</summary>
+    private bool Owns(VoiceHandle handle, out Sound sound)
+    {
+        sound = default;
+        if (!Available || handle.Clip is null || !_clips.TryGetValue(handle.Clip, out var voices))
+            return false;
+        if (_generations[handle.Clip][handle.Voice] != handle.Generation)
+            return false;
+        sound = voices[handle.Voice];
+        return true;
     }
 
     private bool Voice(string clip, out Sound[] voices)
