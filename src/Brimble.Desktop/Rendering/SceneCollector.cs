@@ -7,8 +7,9 @@ namespace Brimble.Desktop;
 
 /// <summary>
 /// Walks the engine's scene once a frame and writes what it shows into a <see cref="RenderList"/>:
-/// mesh renderers (with their blob shadows), path ribbons and flat sprites; world texts are kept aside
-/// for the text pass. Nothing is allocated once the lists have grown.
+/// mesh renderers (with their blob shadows), path ribbons, flat sprites and particle bursts, with
+/// animators posing their models; world texts are kept aside for the text pass. Nothing is allocated
+/// once the lists have grown.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -23,7 +24,7 @@ public sealed class SceneCollector
         _texts.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
-            Visit(roots[i], list);
+            Visit(roots[i], list, Matrix4x4.Identity, posed: false);
     }
 
     /// <summary>Raylib's camera for the scene's main camera, or a plain default when the scene has none.</summary>
@@ -35,10 +36,21 @@ public sealed class SceneCollector
         return CameraRig.Orthographic(camera.Position, camera.Rotation, camera.OrthographicSize);
     }
 
-    private void Visit(SceneObject node, RenderList list)
+    private void Visit(SceneObject node, RenderList list, Matrix4x4 pose, bool posed)
     {
         if (!node.ActiveInHierarchy)
             return;
+        var animator = node.GetBehaviour<Animator>();
+        if (animator is not null && animator.IsActiveAndEnabled)
+        {
+            var own = AnimatorPoses.Of(animator);
+            if (!own.IsRest)
+            {
+                // Poses nest: a posed part of a posed model moves with both.
+                pose = own.About(node.Transform.Position) * pose;
+                posed = true;
+            }
+        }
         var behaviours = node.Behaviours;
         for (int i = 0; i < behaviours.Count; i++)
         {
@@ -48,7 +60,10 @@ public sealed class SceneCollector
             switch (behaviour)
             {
                 case MeshRenderer renderer:
-                    Add(renderer, list);
+                    Add(renderer, list, pose, posed);
+                    break;
+                case ParticleSystem particles:
+                    ParticleBurst.Add(particles, list);
                     break;
                 case SpriteRenderer sprite:
                     Add(sprite, list);
@@ -60,10 +75,10 @@ public sealed class SceneCollector
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i], list);
+            Visit(children[i], list, pose, posed);
     }
 
-    private static void Add(MeshRenderer renderer, RenderList list)
+    private static void Add(MeshRenderer renderer, RenderList list, in Matrix4x4 pose, bool posed)
     {
         var material = renderer.Material;
         if (material is null)
@@ -79,11 +94,11 @@ public sealed class SceneCollector
                 list.AddRibbonPairs(ribbon.Vertices, color);
             return;
         }
-        var world = Handedness.ToRender(transform.LocalToWorld);
-        list.Add(MeshKinds.Shape(renderer.Mesh), world, color, MeshKinds.Shininess(renderer.Mesh));
+        var engineWorld = posed ? transform.LocalToWorld * pose : transform.LocalToWorld;
+        list.Add(MeshKinds.Shape(renderer.Mesh), Handedness.ToRender(engineWorld), color, MeshKinds.Shininess(renderer.Mesh));
         if (renderer.CastsShadow)
         {
-            var position = transform.Position;
+            var position = engineWorld.Translation;
             var scale = transform.LossyScale;
             float footprint = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
             list.AddShadow(Handedness.ToRender(new Vector3(position.X, 0f, position.Z)), footprint, MathF.Max(0f, position.Y));

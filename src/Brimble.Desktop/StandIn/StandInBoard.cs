@@ -10,6 +10,8 @@ public sealed class StandInBoard : Behaviour
 
     public UiRoot? Ui { get; set; }
 
+    public Animator? Lock { get; set; }
+
     protected override void Update()
     {
         var input = Scene.Input;
@@ -34,6 +36,7 @@ public sealed class StandInBoard : Behaviour
     {
         foreach (var ball in Balls)
             Hop(ball);
+        Lock?.Play(Lock.CurrentState == "Open" ? "Idle" : "Open");
     }
 
     private static void Hop(Transform ball)
@@ -41,5 +44,7 @@ public sealed class StandInBoard : Behaviour
         if (ball.Owner.Scene.Tweens.IsTweening(ball))
             return;
         ball.TweenPositionY(1.6f, 0.22f).SetEase(Ease.OutCubic).SetLoops(2, LoopType.Yoyo);
+        ball.Owner.GetBehaviour<AudioSource>()?.Play();
+        ball.Owner.GetBehaviourInChildren<ParticleSystem>()?.Play();
     }
 }

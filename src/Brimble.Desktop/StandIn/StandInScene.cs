@@ -45,6 +45,7 @@ public static class StandInScene
             var demo = board.AddBehaviour<StandInBoard>();
             demo.Balls = balls;
             demo.Ui = hud;
+            demo.Lock = AddLock(board, new Vector3(3.4f, 0f, 1.0f));
             hop.AddListener(demo.HopAll);
             return board;
         });
@@ -73,6 +74,10 @@ public static class StandInScene
         var ball = board.CreateChild($"Ball{index}");
         ball.Transform.Position = position;
         ball.AddBehaviour(new MeshRenderer(MeshKind.Sphere, new Material($"Ball{index}", BallColors[index]), castsShadow: true));
+        ball.AddBehaviour(new AudioSource { Clip = index % 2 == 0 ? "Hit1" : "Hit2" });
+        var burst = ball.CreateChild("Sparkle");
+        burst.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        burst.AddBehaviour(new ParticleSystem { StartColor = BallColors[index], BurstCount = 10, Duration = 0.5f });
         return ball.Transform;
     }
 
@@ -88,6 +93,27 @@ public static class StandInScene
         rim.Transform.LocalPosition = new Vector3(0f, 0.012f, 0f);
         rim.Transform.LocalScale = new Vector3(1.32f, 1f, 1.32f);
         rim.AddBehaviour(new MeshRenderer(MeshKind.Ring, new Material($"Rim{index}", BallColors[(index + 2) % BallColors.Length])));
+    }
+
+    /// <summary>A padlock: a body and a shackle; its animator's "Open" state springs it open.</summary>
+    private static Animator AddLock(SceneObject board, Vector3 position)
+    {
+        var padlock = board.CreateChild("Lock");
+        padlock.Transform.Position = position;
+        var metal = new Material("LockMetal", Brimble.Engine.Color.FromBytes(252, 200, 30));
+        var body = padlock.CreateChild("Body");
+        body.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        body.Transform.LocalScale = new Vector3(0.7f, 0.6f, 0.35f);
+        body.AddBehaviour(new MeshRenderer(MeshKind.Box, metal, castsShadow: true));
+        var shackle = padlock.CreateChild("Shackle");
+        shackle.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+        shackle.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        shackle.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+        shackle.AddBehaviour(new MeshRenderer(MeshKind.Torus, new Material("Shackle", Brimble.Engine.Color.FromBytes(150, 160, 180))));
+        var animator = padlock.AddBehaviour<Animator>();
+        animator.AddState("Idle");
+        animator.AddState("Open", 0.8f, loop: false);
+        return animator;
     }
 
     private static void AddPath(SceneObject board)
