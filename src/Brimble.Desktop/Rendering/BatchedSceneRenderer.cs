@@ -131,11 +131,16 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             Raylib.DrawMeshInstanced(mesh, material, transforms, count);
     }
 
-    /// <summary>The blob's quad: a little wider than the object, flattened on the ground, fainter the higher the object floats.</summary>
+    /// <summary>
+    /// The blob's quad: a little wider than the object and flat on the ground; the higher the object
+    /// floats, the wider and fainter the blob. The faintness rides in the quad's (otherwise unused) height scale.
+    /// </summary>
     public static Matrix4x4 ShadowMatrix(in ShadowItem shadow, SceneLighting lighting)
     {
-        float size = shadow.Diameter * 1.45f;
-        return Matrix4x4.CreateScale(size, 1f, size * 1.1f) *
+        float lift = shadow.Diameter > 0f ? MathF.Max(0f, shadow.Height - shadow.Diameter / 2f) / shadow.Diameter : 0f;
+        float size = shadow.Diameter * 1.45f * (1f + 0.25f * lift);
+        float fade = Math.Clamp(1f - 0.3f * lift, 0.3f, 1f);
+        return Matrix4x4.CreateScale(size, fade, size * 1.1f) *
                Matrix4x4.CreateTranslation(lighting.ShadowPoint(shadow.Position, shadow.Height));
     }
 

@@ -41,7 +41,9 @@ public sealed class NaiveSceneRenderer : ISceneRenderer, IDisposable
         foreach (ref readonly var shadow in list.Shadows)
         {
             var world = BatchedSceneRenderer.ShadowMatrix(shadow, lighting);
-            Raylib.DrawMesh(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _plain.Shadow(lighting.ShadowColor), Matrix4x4.Transpose(world));
+            var color = lighting.ShadowColor;
+            color.A = (byte)(color.A * world.M22);
+            Raylib.DrawMesh(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _plain.Shadow(color), Matrix4x4.Transpose(world));
             DrawCalls++;
         }
         foreach (int i in _depthOrder.Sort(items, camera))
