@@ -31,6 +31,8 @@ using (var naive = new NaiveSceneRenderer(bench.Meshes))
         Console.WriteLine($"{what}: batched {Median("batched") / 1e6:F2} ms, naive {Median("naive") / 1e6:F2} ms a frame: " +
                           $"{Median("naive") / Median("batched"):F1}x faster");
     }
+    var engine = bench.RunEngineScene("stand-in board of engine objects, batched", batched, frames);
+    Console.WriteLine($"{engine}  {engine.NanosecondsPerOp / 1e6,7:F2} ms/frame  {batched.DrawCalls,4} draw calls");
     if (shots is not null)
     {
         Directory.CreateDirectory(shots);

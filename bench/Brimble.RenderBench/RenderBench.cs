@@ -61,6 +61,33 @@ public sealed class RenderBench : IDisposable
 
     public MeshLibrary Meshes => _meshes;
 
+    /// <summary>
+    /// The program's own drawing path on a scene of engine objects (the stand-in board): walking the
+    /// scene, drawing it, its world texts and its widgets. No game frame runs in between.
+    /// </summary>
+    public Measure.Result RunEngineScene(string name, BatchedSceneRenderer renderer, long frames)
+    {
+        var scene = new Scene();
+        StandInScene.Build(scene);
+        var collector = new SceneCollector();
+        var ui = new UiRenderer(_ui);
+        var texts = new WorldTextPainter(_ui);
+        return Measure.Run(name, frames, n =>
+        {
+            for (long i = 0; i < n; i++)
+            {
+                collector.Collect(scene, _list);
+                var camera = SceneCollector.CameraOf(scene);
+                Raylib.BeginTextureMode(_canvas);
+                renderer.Draw(_list, camera, SceneLighting.Default, new Color(236, 240, 245, 255));
+                texts.Draw(collector.Texts, camera);
+                ui.Draw(scene);
+                Raylib.EndTextureMode();
+                GlFinish();
+            }
+        }, warmup: 30);
+    }
+
     // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void GlFinish();

@@ -26,8 +26,9 @@ public sealed class AudioSourcePlayer
     public void Update(Scene scene)
     {
         _sources.Clear();
-        foreach (var root in scene.Roots)
-            root.GetBehavioursInChildren(_sources, includeInactive: true);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            roots[i].GetBehavioursInChildren(_sources, includeInactive: true);
         foreach (var track in _tracks.Values)
             track.Seen = false;
         foreach (var source in _sources)

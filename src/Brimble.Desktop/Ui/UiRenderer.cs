@@ -23,9 +23,11 @@ public sealed class UiRenderer
     public void Draw(Scene scene)
     {
         _roots.Clear();
-        foreach (var root in scene.Roots)
+        // Indexed, not foreach: the roots come as an interface, whose enumerator would be allocated every frame.
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var ui = root.GetBehaviour<UiRoot>();
+            var ui = roots[i].GetBehaviour<UiRoot>();
             if (ui is not null)
                 _roots.Add(ui);
         }
