@@ -38,7 +38,8 @@ public sealed class DesktopApp
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: the window only shows the canvas, scaled, and multisampling it would cost a software renderer dearly for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble");
         Raylib.SetTargetFPS(TargetFps);
 
