@@ -24,7 +24,8 @@ public static class LightingGlsl
             {
                 vec3 h = normalize(l + v);
                 float specular = pow(max(dot(n, h), 0.0), shininess) * 0.6;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float rim = edge * edge * edge * 0.18;
                 lit += vec3(specular) + vec3(rim);
             }
             return lit;
