@@ -17,6 +17,7 @@ public sealed class ClipSynthTests
 
         Assert.All(named, name => Assert.NotNull(ClipRecipes.Find(name)));
         Assert.Null(ClipRecipes.Find("NoSuchClip"));
+        Assert.Same(ClipRecipes.Find(ClipRecipes.Rolling), ClipRecipes.Find("BallRollingLoop"));
     }
 
     [Theory]

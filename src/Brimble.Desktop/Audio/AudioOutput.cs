@@ -89,6 +89,13 @@ public sealed class AudioOutput : ISoundOutput, IDisposable
     {
         if (_clips.TryGetValue(clip, out voices!))
             return true;
+        if (ClipRecipes.Find(clip) is { } recipe && _clips.TryGetValue(recipe.Name, out voices!))
+        {
+            // Remember the other name, so later plays find it at once and share its voices.
+            _clips[clip] = voices;
+            _generations[clip] = _generations[recipe.Name];
+            return true;
+        }
         if (_unknown.Add(clip))
             _log($"no sound named '{clip}'; it stays silent");
         return false;

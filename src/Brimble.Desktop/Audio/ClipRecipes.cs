@@ -42,11 +42,14 @@ public static class ClipRecipes
             Loop: true),
     ];
 
+    /// <summary>The recipe of a clip; any name with "roll" in it means the rolling loop, whatever a template calls it.</summary>
     public static ClipRecipe? Find(string name)
     {
         foreach (var recipe in All)
             if (recipe.Name == name)
                 return recipe;
+        if (name.Contains("roll", StringComparison.OrdinalIgnoreCase))
+            return Find(Rolling);
         return null;
     }
 }
