@@ -123,6 +123,9 @@ public sealed class UiRenderer
             default:
                 if (shape == SpriteShape.Circle)
                     _painter.Circle(area, color);
+                else if (shape == SpriteShape.Rounded && color.A >= 230 && MathF.Min(area.Width, area.Height) >= 120f)
+                    // Solid cards stand a little off what lies behind them.
+                    _painter.RaisedPanel(area, radius, color);
                 else
                     _painter.Panel(area, radius, color);
                 break;
