@@ -15,7 +15,8 @@ public sealed class MousePointer : IPointerSource
         bool touching = Raylib.GetTouchPointCount() > 0;
         bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        if (held || !touching)
+        // A minimised window has no size to map through; the pointer then stays where it was.
+        if ((held || !touching) && box.Scale > 0f)
             _last = box.ToCanvas(window);
         var state = new PointerState(_last, held && !_wasHeld, held, !held && _wasHeld);
         _wasHeld = held;
