@@ -4,8 +4,8 @@ using Brimble.Engine;
 using Brimble.RenderBench;
 using Raylib_cs;
 
-// usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]
-long frames = args.Length > 0 && long.TryParse(args[0], out long n) && n > 0 ? n : 300;
+// usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]; FRAMES 0 only writes the two screenshots.
+long frames = args.Length > 0 && long.TryParse(args[0], out long n) && n >= 0 ? n : 300;
 string? shots = args.Length > 1 ? args[1] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -14,7 +14,7 @@ using (var bench = new RenderBench())
 using (var batched = new BatchedSceneRenderer(bench.Meshes))
 using (var naive = new NaiveSceneRenderer(bench.Meshes))
 {
-    foreach (bool present in new[] { false, true })
+    foreach (bool present in frames == 0 ? [] : new[] { false, true })
     {
         string what = present ? "canvas + present" : "canvas";
         var results = new List<(string Name, Measure.Result Result, int Calls)>();
@@ -31,8 +31,11 @@ using (var naive = new NaiveSceneRenderer(bench.Meshes))
         Console.WriteLine($"{what}: batched {Median("batched") / 1e6:F2} ms, naive {Median("naive") / 1e6:F2} ms a frame: " +
                           $"{Median("naive") / Median("batched"):F1}x faster");
     }
-    var engine = bench.RunEngineScene("stand-in board of engine objects, batched", batched, frames);
-    Console.WriteLine($"{engine}  {engine.NanosecondsPerOp / 1e6,7:F2} ms/frame  {batched.DrawCalls,4} draw calls");
+    if (frames > 0)
+    {
+        var engine = bench.RunEngineScene("stand-in board of engine objects, batched", batched, frames);
+        Console.WriteLine($"{engine}  {engine.NanosecondsPerOp / 1e6,7:F2} ms/frame  {batched.DrawCalls,4} draw calls");
+    }
     if (shots is not null)
     {
         Directory.CreateDirectory(shots);
