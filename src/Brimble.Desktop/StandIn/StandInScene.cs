@@ -6,8 +6,8 @@ namespace Brimble.Desktop;
 /// <summary>
 /// What the window shows until the game's entry object takes over: a small board built from engine
 /// objects (ground, six glossy balls with shadows, holes with coloured rims, a path ribbon, a world
-/// text) and a HUD with a panel, texts, a button and a toggle. Tap a ball to make it hop; the button
-/// makes them all hop.
+/// text, a padlock) and a HUD with a panel, texts, a button, a toggle and a masked strip that scrolls.
+/// Tap a ball to make it hop; the button makes them all hop and opens or shuts the lock.
 /// </summary>
 public static class StandInScene
 {
@@ -147,9 +147,31 @@ public static class StandInScene
         var label = Widget(button.Owner, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 130f));
         label.Owner.AddBehaviour(new Text { Value = "Hop!", FontSize = 64f, Color = Brimble.Engine.Color.White });
 
+        AddChipStrip(root.Owner);
+
         var toggle = Widget(root.Owner, "SoundToggle", new Vector2(1f, 0f), new Vector2(-120f, 200f), new Vector2(150f, 76f));
         toggle.Owner.AddBehaviour<Toggle>().IsOn = true;
         return root;
+    }
+
+    /// <summary>A masked strip of numbered chips that scrolls sideways when dragged.</summary>
+    private static void AddChipStrip(SceneObject parent)
+    {
+        var view = Widget(parent, "ChipStrip", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(700f, 140f));
+        view.Owner.AddBehaviour(new Image { Sprite = new Sprite("Panel"), Color = new Brimble.Engine.Color(1f, 1f, 1f, 0.6f) });
+        view.Owner.AddBehaviour<Mask>();
+        var content = Widget(view.Owner, "Chips", new Vector2(0f, 0.5f), new Vector2(600f, 0f), new Vector2(1200f, 120f));
+        var scroll = view.Owner.AddBehaviour<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        for (int i = 0; i < 8; i++)
+        {
+            var chip = Widget(content.Owner, $"Chip{i + 1}", new Vector2(0f, 0.5f), new Vector2(80f + i * 150f, 0f), new Vector2(120f, 100f));
+            chip.Owner.AddBehaviour(new Image { Sprite = new Sprite("Chip"), Color = BallColors[i % BallColors.Length] });
+            var number = Widget(chip.Owner, "Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 100f));
+            number.Owner.AddBehaviour(new Text { Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = 44f, Color = Brimble.Engine.Color.White });
+        }
     }
 
     private static RectTransform Widget(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
