@@ -124,7 +124,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    // The pointer form: the array form of the binding allocates on every call.
+    // The buffer pinned and passed as a pointer; only the first count matrices are read.
     private unsafe void DrawInstanced(Mesh mesh, Material material, int count)
     {
         fixed (Matrix4x4* transforms = _matrices)
