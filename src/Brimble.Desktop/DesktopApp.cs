@@ -37,6 +37,24 @@ public sealed class DesktopApp
             }
         }
 
+        IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
+        var input = new EngineInput(pointer, keyboard: script is null);
+        string dataDirectory = DataDirectory.Resolve();
+        var screenshots = new CanvasScreenshots(Path.Combine(dataDirectory, "screenshots"));
+        GameScene game;
+        try
+        {
+            game = LaunchGame(dataDirectory, input, screenshots);
+        }
+        catch (AssetException e)
+        {
+            // A broken authored file stops the game before any window opens, saying which file and what.
+            Console.Error.WriteLine($"Brimble: {e.Message}");
+            return 1;
+        }
+        var scene = game.Scene;
+        var loop = game.Loop;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the window only shows the canvas, scaled, and multisampling it would cost a software renderer dearly for nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -55,13 +73,6 @@ public sealed class DesktopApp
         var worldTexts = new WorldTextPainter(painter);
         var audio = new AudioOutput(Log.Info, AudioDeviceProbe.Worth());
         var sounds = new AudioSourcePlayer(audio);
-
-        var scene = new Scene();
-        // Until the game's entry object exists, a small stand-in board shows the renderer at work.
-        StandInScene.Build(scene);
-        IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
-        var input = new EngineInput(pointer, keyboard: script is null);
-        var loop = new GameLoop(scene, input);
 
         // Scripted and counted runs step a fixed 1/60 s, so they play out the same on any machine.
         bool fixedStep = script is not null || _options.Frames is not null;
@@ -97,6 +108,7 @@ public sealed class DesktopApp
                 Log.Error(e, "drawing a frame");
             }
             Raylib.EndTextureMode();
+            screenshots.SaveWaiting(canvas);
             Present(canvas);
 
             if (_options.Frames is int frames && frame >= frames)
@@ -106,7 +118,7 @@ public sealed class DesktopApp
         }
 
         if (_options.ScreenshotPath is string path)
-            SaveCanvas(canvas, path);
+            CanvasImage.Save(canvas, path);
 
         audio.Dispose();
         renderer.Dispose();
@@ -115,6 +127,28 @@ public sealed class DesktopApp
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>
+    /// Loads the authored files, opens the player's stored preferences in the data directory and builds the
+    /// game's scene with the desktop's own services.
+    /// </summary>
+    private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var store = new PreferencesStore(dataDirectory);
+        if (store.LoadProblem is string problem)
+            Log.Warn($"stored preferences could not be read and were set aside ({problem}); starting afresh");
+        var services = new GameServices
+        {
+            WallClock = new SystemWallClock(),
+            Analytics = new FileAnalyticsService(dataDirectory),
+            Haptics = new LoggingHapticService(),
+            Screen = ScreenMetrics.Canvas,
+            Screenshots = screenshots,
+        };
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        return GameScene.Launch(assets, store, input, services);
     }
 
     private static void Present(RenderTexture2D canvas)
@@ -126,17 +160,5 @@ public sealed class DesktopApp
         var dest = new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale);
         Raylib.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
-    }
-
-    private static void SaveCanvas(RenderTexture2D canvas, string path)
-    {
-        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null)
-            Directory.CreateDirectory(directory);
-        var image = Raylib.LoadImageFromTexture(canvas.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        if (!Raylib.ExportImage(image, path))
-            Console.Error.WriteLine($"Brimble: could not write the screenshot to '{path}'");
-        Raylib.UnloadImage(image);
     }
 }

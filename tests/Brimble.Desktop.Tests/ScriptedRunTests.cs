@@ -1,15 +1,16 @@
+using System.Numerics;
+using Brimble.Engine;
+
 namespace Brimble.Desktop.Tests;
 
 public sealed class ScriptedRunTests
 {
-    // Where the first stand-in ball rests on the canvas screenshot (pixels from the top-left), just
-    // below its centre: a hop lifts the ball clear of this spot.
-    private const int BallX = 116, BallY = 1270;
+    private const int Frames = 40;
 
     private static PngImage Shoot(string dir, string name, string? script)
     {
         string png = Path.Combine(dir, name + ".png");
-        var arguments = new List<string> { "--frames", "14", "--screenshot", png };
+        var arguments = new List<string> { "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png };
         if (script is not null)
         {
             string file = Path.Combine(dir, name + ".txt");
@@ -21,19 +22,37 @@ public sealed class ScriptedRunTests
         return PngImage.Read(png);
     }
 
-    private static bool IsRed((byte R, byte G, byte B) c) => c.R > 120 && c.G < 90 && c.B < 110;
+    /// <summary>
+    /// Where the first ball of the first level rests on the canvas (units, origin bottom-left), worked out
+    /// by building the same scene headless from the shipped files and projecting the ball through its camera.
+    /// </summary>
+    private static Vector2 FirstBallOnCanvas()
+    {
+        string data = Directory.CreateTempSubdirectory("brimble-probe-").FullName;
+        var assets = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        Registry.Use(new PreferencesStore(data), new FakeWallClock(), new Random(1), Contexts.sharedInstance);
+        var game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), new GameServices());
+        game.Loop.Frame(1f / 60f);
+        var ball = Contexts.sharedInstance.game.GetBallWithIndex(0)!;
+        var screen = game.Camera.WorldToScreenPoint(ball.position.Value);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static bool IsRed((byte R, byte G, byte B) c) => c.R > 150 && c.G < 110 && c.B < 110;
 
     [Fact]
-    public void A_scripted_tap_on_the_button_reaches_the_game_and_shows_on_screen()
+    public void A_scripted_tap_on_a_ball_rolls_it_away_from_its_start()
     {
         string dir = Directory.CreateTempSubdirectory("brimble-script-").FullName;
+        var ball = FirstBallOnCanvas();
+        int px = (int)MathF.Round(ball.X), py = (int)MathF.Round(1920f - ball.Y);
+        string tap = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"# tap the first ball\n0.1 tap {ball.X:0} {ball.Y:0}\n");
 
         var still = Shoot(dir, "still", null);
-        // The button sits at the bottom middle of the canvas, 200 units up; the tap comes on frame 2.
-        var hopped = Shoot(dir, "hop", "# press the Hop button\n0.02 tap 540 200\n");
+        var rolled = Shoot(dir, "roll", tap);
 
-        Assert.True(IsRed(still.At(BallX, BallY)), $"the resting ball is not where expected: {still.At(BallX, BallY)}");
-        Assert.False(IsRed(hopped.At(BallX, BallY)), "the ball did not hop after the scripted tap");
+        Assert.True(IsRed(still.At(px, py)), $"the resting ball is not at ({px}, {py}): {still.At(px, py)}");
+        Assert.False(IsRed(rolled.At(px, py)), "the ball did not leave its start after the scripted tap");
     }
 
     [Fact]

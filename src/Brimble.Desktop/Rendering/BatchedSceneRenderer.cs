@@ -59,8 +59,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _plain.BeginFrame(camera, lighting);
         _sphere.BeginFrame(camera, lighting);
         _flat.BeginFrame(camera, lighting);
-        DrawOpaque(list.Items);
+        // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
         DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
+        DrawOpaque(list.Items);
         DrawShadows(list.Shadows, lighting);
         DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
