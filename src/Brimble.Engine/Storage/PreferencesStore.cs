@@ -133,13 +133,14 @@ public sealed class PreferencesStore
             // A temporary file left by a crash was never renamed into place: the real file is whole.
             if (_files.FileExists(TemporaryPath))
                 _files.Delete(TemporaryPath);
-            if (!_files.FileExists(FilePath))
-                return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e, $"looking for the preferences file {FilePath}");
+            // Harmless: the next write replaces it.
+            Log.Warn($"Cannot remove the stale file {TemporaryPath}: {e.Message}");
         }
+        if (!_files.FileExists(FilePath))
+            return true;
 
         string? problem;
         try

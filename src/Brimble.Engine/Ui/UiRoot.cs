@@ -47,14 +47,7 @@ public sealed class UiRoot : Behaviour
     }
 
     /// <summary>The button or toggle a tap at the point would press, or null (nothing there, or blocked).</summary>
-    public Selectable? HitTest(Vector2 canvasPoint)
-    {
-        var target = HitTarget(canvasPoint);
-        if (target is null)
-            return null;
-        var selectable = FindAbove<Selectable>(target);
-        return selectable is not null && selectable.IsInteractable() ? selectable : null;
-    }
+    public Selectable? HitTest(Vector2 canvasPoint) => SelectableAt(HitTarget(canvasPoint));
 
     /// <summary>Whether the point lies over a widget that catches taps.</summary>
     public bool IsOverUi(Vector2 canvasPoint) => HitTarget(canvasPoint) is not null;
@@ -72,7 +65,7 @@ public sealed class UiRoot : Behaviour
         IsDragging = false;
         _pressPosition = _lastPosition = canvasPoint;
         var target = HitTarget(canvasPoint);
-        Pressed = target is null ? null : HitTest(canvasPoint);
+        Pressed = SelectableAt(target);
         _pressScroll = target is null ? null : FindAbove<ScrollRect>(target);
     }
 
@@ -233,6 +226,15 @@ public sealed class UiRoot : Behaviour
             }
         }
         return false;
+    }
+
+    // A non-interactable button still swallows the tap: nothing below it is pressed.
+    private Selectable? SelectableAt(SceneObject? target)
+    {
+        if (target is null)
+            return null;
+        var selectable = FindAbove<Selectable>(target);
+        return selectable is not null && selectable.IsInteractable() ? selectable : null;
     }
 
     private T? FindAbove<T>(SceneObject start) where T : Behaviour

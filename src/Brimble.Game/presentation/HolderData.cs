@@ -10,21 +10,19 @@ public sealed class HolderData
     /// <summary>The transform the seat offsets are measured from.</summary>
     public Transform? Parent;
 
-    public int SeatCount => holderTransforms.Count;
-
     /// <summary>
-    /// Where every seat would stand if the holder stood at <paramref name="position"/>, in seat order.
-    /// Offsets are read from the live seat objects, so they follow the model's rotation and scale.
+    /// Where each seat would stand with the holder at <paramref name="position"/>: the position plus the seat's
+    /// offset from <see cref="Parent"/>, read from the live objects, so it follows the model's turn and size.
     /// </summary>
     public List<Vector3> GetHolderLocalPositions(Vector3 position)
     {
-        var result = new List<Vector3>(holderTransforms.Count);
+        var seats = new List<Vector3>(holderTransforms.Count);
         for (int i = 0; i < holderTransforms.Count; i++)
-            result.Add(GetHolderLocalPosition(position, i));
-        return result;
+            seats.Add(GetHolderLocalPosition(position, i));
+        return seats;
     }
 
-    /// <summary>The one seat of <see cref="GetHolderLocalPositions"/>, without building the list (per-frame callers).</summary>
+    /// <summary>One seat of <see cref="GetHolderLocalPositions"/>, without building the list (for per-frame callers).</summary>
     public Vector3 GetHolderLocalPosition(Vector3 position, int seat)
     {
         if ((uint)seat >= (uint)holderTransforms.Count)

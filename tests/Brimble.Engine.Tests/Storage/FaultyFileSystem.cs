@@ -13,6 +13,9 @@ public sealed class FaultyFileSystem : IPreferencesFileSystem
     /// <summary>Crash just before this step (null: never).</summary>
     public Step? CrashBefore { get; set; }
 
+    /// <summary>Crash just after this step has been done (null: never).</summary>
+    public Step? CrashAfter { get; set; }
+
     /// <summary>Crash half-way through writing the temporary file.</summary>
     public bool TearTemporaryWrite { get; set; }
 
@@ -36,18 +39,21 @@ public sealed class FaultyFileSystem : IPreferencesFileSystem
             throw new SimulatedCrash();
         }
         _disk.WriteTemporary(path, contents);
+        Leave(Step.WriteTemporary);
     }
 
     public void FlushToDisk(string path)
     {
         Enter(Step.FlushToDisk);
         _disk.FlushToDisk(path);
+        Leave(Step.FlushToDisk);
     }
 
     public void Replace(string source, string destination)
     {
         Enter(Step.Replace);
         _disk.Replace(source, destination);
+        Leave(Step.Replace);
     }
 
     public void MoveAside(string source, string destination)
@@ -57,6 +63,12 @@ public sealed class FaultyFileSystem : IPreferencesFileSystem
     }
 
     public void Delete(string path) => _disk.Delete(path);
+
+    private void Leave(Step step)
+    {
+        if (CrashAfter == step)
+            throw new SimulatedCrash();
+    }
 
     private void Enter(Step step)
     {

@@ -153,24 +153,25 @@ public class PreferencesStoreTests : IDisposable
         Assert.Null(reopened.LoadProblem);
     }
 
-    public static TheoryData<string, FaultyFileSystem.Step?, bool, bool> Interruptions => new()
+    public static TheoryData<string, FaultyFileSystem.Step?, FaultyFileSystem.Step?, bool, bool> Interruptions => new()
     {
-        // name, crash before step, tear the temporary write, new values expected
-        { "before writing", FaultyFileSystem.Step.WriteTemporary, false, false },
-        { "half-way through writing", null, true, false },
-        { "after writing, before flushing", FaultyFileSystem.Step.FlushToDisk, false, false },
-        { "after flushing, before renaming", FaultyFileSystem.Step.Replace, false, false },
+        // when, crash before step, crash after step, tear the temporary write, new values expected
+        { "before writing", FaultyFileSystem.Step.WriteTemporary, null, false, false },
+        { "half-way through writing", null, null, true, false },
+        { "after writing, before flushing", null, FaultyFileSystem.Step.WriteTemporary, false, false },
+        { "after flushing, before renaming", null, FaultyFileSystem.Step.FlushToDisk, false, false },
+        { "right after renaming", null, FaultyFileSystem.Step.Replace, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Interruptions))]
-    public void A_write_interrupted_between_its_steps_leaves_the_old_file(
-        string when, FaultyFileSystem.Step? crashBefore, bool tear, bool expectNew)
+    public void A_write_interrupted_between_its_steps_leaves_the_old_or_the_new_file(
+        string when, FaultyFileSystem.Step? crashBefore, FaultyFileSystem.Step? crashAfter, bool tear, bool expectNew)
     {
         var store = Open();
         store.SetInt("coins", 100);
         store.SetString("queue", "1,2,3");
-        var faulty = new FaultyFileSystem { CrashBefore = crashBefore, TearTemporaryWrite = tear };
+        var faulty = new FaultyFileSystem { CrashBefore = crashBefore, CrashAfter = crashAfter, TearTemporaryWrite = tear };
         var crashing = Open(faulty);
 
         Assert.Throws<SimulatedCrash>(() => crashing.SetInt("coins", 250));
@@ -182,21 +183,28 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal([PreferencesStore.DefaultFileName], _dir.FileNames());
     }
 
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void The_very_first_write_interrupted_leaves_no_file_or_the_new_one(
+        string when, FaultyFileSystem.Step? crashBefore, FaultyFileSystem.Step? crashAfter, bool tear, bool expectNew)
+    {
+        var faulty = new FaultyFileSystem { CrashBefore = crashBefore, CrashAfter = crashAfter, TearTemporaryWrite = tear };
+
+        Assert.Throws<SimulatedCrash>(() => Open(faulty).SetInt("coins", 250));
+
+        var after = Open();
+        Assert.True(after.LoadProblem == null, $"{when}: {after.LoadProblem}");
+        Assert.Equal(expectNew, after.HasKey("coins"));
+        Assert.Equal(expectNew ? [PreferencesStore.DefaultFileName] : [], _dir.FileNames());
+    }
+
     [Fact]
-    public void A_write_stopped_right_after_its_rename_leaves_the_new_file()
+    public void A_write_is_the_three_steps_in_order()
     {
         var faulty = new FaultyFileSystem();
-        var store = Open(faulty);
-        store.SetInt("coins", 100);
-        store.SetInt("coins", 250);
+        Open(faulty).SetInt("coins", 100);
 
-        // The three steps, in order, for each write; the file after the last rename is whole.
-        Assert.Equal(
-            new[] { FaultyFileSystem.Step.WriteTemporary, FaultyFileSystem.Step.FlushToDisk, FaultyFileSystem.Step.Replace },
-            faulty.Done.Take(3));
-        var after = Open();
-        Assert.Null(after.LoadProblem);
-        Assert.Equal(250, after.GetInt("coins"));
+        Assert.Equal([FaultyFileSystem.Step.WriteTemporary, FaultyFileSystem.Step.FlushToDisk, FaultyFileSystem.Step.Replace], faulty.Done);
     }
 
     [Fact]

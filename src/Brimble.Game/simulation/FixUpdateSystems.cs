@@ -1,0 +1,10 @@
+namespace Brimble;
+
+/// <summary>The systems of each fixed physics step.</summary>
+public sealed class FixUpdateSystems : Feature
+{
+    public FixUpdateSystems(Contexts contexts)
+    {
+        Add(new DelayedDestroySystem(contexts));
+    }
+}

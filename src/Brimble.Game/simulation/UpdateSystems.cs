@@ -1,0 +1,27 @@
+namespace Brimble;
+
+/// <summary>The frame's rules in their order, then the event passes, then the end-of-frame cleanups.</summary>
+public sealed class UpdateSystems : Feature
+{
+    public UpdateSystems(Contexts contexts)
+    {
+        Add(new LevelAdjustmentSystem(contexts));
+
+        Add(new BallDelayPortalInteractionTimerSystem(contexts));
+        Add(new RewindSystem(contexts));
+
+        Add(new AddViewSystem(contexts));
+        Add(new RemoveViewSystem(contexts));
+
+        Add(new GameEventSystems(contexts));
+        Add(new DataEventSystems(contexts));
+        Add(new LevelEventSystems(contexts));
+        Add(new IAPEventSystems(contexts));
+        Add(new UIEventSystems(contexts));
+        Add(new AdsEventSystems(contexts));
+
+        Add(new GameCleanupSystems(contexts));
+        Add(new AnalyticsCleanupSystems(contexts));
+        Add(new HapticCleanupSystems(contexts));
+    }
+}

@@ -1,0 +1,192 @@
+namespace Brimble;
+
+/// <summary>
+/// Rolls every moving ball along its path at the ball speed, turns it back when a wall lies ahead,
+/// rests it when it is back at its start, and sinks a ball that a hole has taken.
+/// </summary>
+public sealed class MoveBallSystem : IExecuteSystem
+{
+    /// <summary>Squared distance from its path point beyond which a resting ball first walks onto the path.</summary>
+    private const float OffPathDistanceSquared = 0.01f;
+    /// <summary>Sinking speed as a share of the rolling speed.</summary>
+    private const float SinkSpeedFactor = 1.2f;
+    /// <summary>Depth below the hole at which the ball stops sliding toward its centre and falls straight.</summary>
+    private const float SlideDepth = 0.6f;
+    /// <summary>A ball of the wrong colour turns back once below this height.</summary>
+    private const float TurnBackHeight = -1f;
+    /// <summary>A caught ball is gone once below this height.</summary>
+    private const float CaughtHeight = -2f;
+    private static readonly Vector3 WallRayLift = new(0f, 0.1f, 0f);
+    private const float WallRayLead = 0.3f;
+
+    private readonly Contexts _contexts;
+    private readonly GameTime _time;
+    private readonly PhysicsWorld _physics;
+    private readonly IGroup<GameEntity> _group;
+    private readonly List<GameEntity> _buffer = new();
+
+    public MoveBallSystem(Contexts contexts, Scene scene)
+    {
+        _contexts = contexts;
+        _time = scene.Time;
+        _physics = scene.Physics;
+        _group = contexts.game.GetGroup(GameMatcher
+            .AllOf(GameMatcher.Ball, GameMatcher.BallMoving)
+            .NoneOf(GameMatcher.Destroyed, GameMatcher.DelayedDestroy, GameMatcher.BallFlyToInitialPosition));
+    }
+
+    public void Execute()
+    {
+        var level = _contexts.level;
+        if (!level.hasLevelStage || level.levelStage.Stage != Stage.GameStage || _contexts.game.isMoveRewind)
+            return;
+
+        var ballConfig = _contexts.config.ballConfig.value;
+        var gameConfig = _contexts.config.gameConfig.value;
+        _group.GetEntities(_buffer);
+        try
+        {
+            foreach (var entity in _buffer)
+            {
+                if (entity.hasDoMove)
+                    continue;
+                // Only a rope partner that a wrong hole sent home earlier in this pass gets here.
+                if (entity.hasBallFlyToInitialPosition)
+                    break;
+                if (entity.hasBallHole)
+                {
+                    var hole = _contexts.game.GetHoleWithIndex(entity.ballHole.HoleEntity);
+                    if (hole is { hasPosition: true })
+                        MoveToHole(entity, hole, ballConfig);
+                    else
+                        entity.isDestroyed = true;
+                }
+                else if (entity.isBallIsOnPath)
+                {
+                    MoveBallWithPath(entity, ballConfig, gameConfig);
+                }
+            }
+        }
+        finally
+        {
+            _buffer.Clear();
+        }
+    }
+
+    public void MoveBallWithPath(GameEntity entity, IBallConfig ballConfig, IGameConfig gameConfig)
+    {
+        var path = entity.ballPath.SplineEntity;
+        // The curve comes with the path's view; until it is linked there is nothing to roll along.
+        if (!path.hasSplineComputer || !path.hasSplineMesh)
+            return;
+        var curve = path.splineComputer.SplineComputer;
+        float length = path.splineComputer.Length;
+        float speed = ballConfig.BallSpeed;
+        float dt = _time.DeltaTime;
+        float fraction = entity.ballPathPercentage.Value;
+        var position = entity.position.Value;
+
+        var onPath = curve.EvaluatePosition(fraction);
+        if ((fraction <= 0f || fraction >= 1f) && Vector3.DistanceSquared(position, onPath) > OffPathDistanceSquared)
+        {
+            entity.ReplacePosition(VectorSteps.MoveTowards(position, onPath, speed * dt));
+            return;
+        }
+
+        bool away = entity.ballPathDirection.Value;
+        // A path of no length is crossed in one step instead of dividing by its zero length.
+        float step = length > 0f ? speed * entity.ballSpeedCoefficient.Value * dt / length : 1f;
+        float next = Math.Clamp(away ? fraction + step : fraction - step, 0f, 1f);
+
+        if (away ? next >= 1f : next <= 0f)
+        {
+            if (!away)
+            {
+                entity.isBallMoving = false;
+                entity.ballPathDirection.Value = true;
+            }
+            if (!entity.hasBallEnteringHole)
+                entity.isImpacted = false;
+        }
+        else
+        {
+            var mesh = path.splineMesh.Value;
+            mesh.SetClipRange(fraction, 1f);
+            mesh.Rebuild();
+        }
+
+        var nextPosition = curve.EvaluatePosition(next);
+        var forward = VectorSteps.GroundDirection(curve.EvaluateTangent(next));
+        var direction = entity.ballDirection;
+        direction.Forward = forward;
+        direction.Right = new Vector3(forward.Z, 0f, -forward.X);
+
+        // A ray needs a direction: a ball with no forward (a path of no length) looks for no wall.
+        if (!entity.isGhostBall && forward != Vector3.Zero)
+            CheckWallCollision(entity, new Ray(position + WallRayLift + WallRayLead * forward, forward), speed * dt, gameConfig);
+
+        entity.ReplacePosition(nextPosition);
+        entity.ReplaceRotation(new Vector3(0f, VectorSteps.YawFromBack(forward), 0f));
+        entity.ReplaceBallDistanceTraveled(next * length);
+        entity.ballPathPercentage.Value = next;
+    }
+
+    public void MoveToHole(GameEntity entity, GameEntity hole, IBallConfig ballConfig)
+    {
+        var holePosition = hole.position.Value;
+        var position = entity.position.Value;
+        // The sink keeps to the physics step's pace whatever the frame time.
+        float step = ballConfig.BallSpeed * SinkSpeedFactor * _time.FixedDeltaTime;
+
+        if (holePosition.Y - position.Y <= SlideDepth)
+        {
+            var slide = VectorSteps.NormalizedOrZero(new Vector3(holePosition.X - position.X, -0.05f, holePosition.Z - position.Z));
+            entity.ReplacePosition(position + slide * step);
+            return;
+        }
+
+        var sunk = new Vector3(holePosition.X, position.Y - step, holePosition.Z);
+        entity.ReplacePosition(sunk);
+        if (sunk.Y >= TurnBackHeight)
+            return;
+
+        if (!IsCaught(entity, hole))
+        {
+            entity.isBallMoving = false;
+            BallReturn.Start(_contexts, entity, sunk);
+            var partner = _contexts.game.GetRopePartner(entity);
+            if (partner is { hasPosition: true })
+                BallReturn.Start(_contexts, partner, partner.position.Value);
+        }
+        else if (sunk.Y < CaughtHeight)
+        {
+            entity.isBallMoving = false;
+            entity.isDestroyed = true;
+        }
+    }
+
+    /// <summary>
+    /// Whether the hole keeps the ball. The hole says so when it takes the ball; a bomb taken by a
+    /// hole of its own negative colour gets no such word, and there the colours match, so it is kept.
+    /// </summary>
+    private static bool IsCaught(GameEntity ball, GameEntity hole)
+    {
+        if (ball.hasBallEnteringHole)
+            return ball.ballEnteringHole.IsCorrect;
+        return hole.hasHole && ball.hasBall && hole.hole.Index == ball.ball.Index;
+    }
+
+    /// <summary>True when a wall lies within this frame's travel ahead; the ball (and its rope partner) then heads back.</summary>
+    public bool CheckWallCollision(GameEntity entity, Ray ray, float speed, IGameConfig gameConfig)
+    {
+        if (!_physics.Raycast(ray, speed, gameConfig.WallLayerMask, out _))
+            return false;
+
+        EffectRequests.Sound(_contexts, Vector3.Zero, "Hit2");
+        entity.ballPathDirection.Value = false;
+        var partner = _contexts.game.GetRopePartner(entity);
+        if (partner is { hasBallPathDirection: true })
+            partner.ballPathDirection.Value = false;
+        return true;
+    }
+}
