@@ -14,6 +14,8 @@ public sealed class LevelAnalyticsSystem : ReactiveSystem<AnalyticsEntity>
     private readonly Contexts _contexts;
     private readonly IAnalyticsService _analytics;
 
+    public LevelAnalyticsSystem(Contexts contexts) : this(contexts, AnalyticsGateway.Service) { }
+
     public LevelAnalyticsSystem(Contexts contexts, IAnalyticsService analytics) : base(contexts.analytics)
     {
         _contexts = contexts;

@@ -15,6 +15,8 @@ public sealed class InitialBallMovementSystem : IExecuteSystem
     private readonly IGroup<GameEntity> _hopping;
     private readonly List<GameEntity> _balls = [];
 
+    public InitialBallMovementSystem(Contexts contexts) : this(contexts, GameEngine.Time) { }
+
     public InitialBallMovementSystem(Contexts contexts, GameTime time)
     {
         _contexts = contexts;

@@ -14,6 +14,8 @@ public sealed class MoveHolderBallSystem : IExecuteSystem
     private readonly IGroup<GameEntity> _flying;
     private readonly List<GameEntity> _balls = [];
 
+    public MoveHolderBallSystem(Contexts contexts) : this(contexts, GameEngine.Time) { }
+
     public MoveHolderBallSystem(Contexts contexts, GameTime time)
     {
         _contexts = contexts;
@@ -39,8 +41,8 @@ public sealed class MoveHolderBallSystem : IExecuteSystem
         float dt = _time.DeltaTime;
         var seat = HolderSeats.Position(holder, flight.PositionIndex);
         var p = ball.position.Value;
-        var ground = MoveTowards(new Vector3(p.X, 0f, p.Z), seat, GroundSpeed * dt);
-        var angles = MoveTowards(ball.hasRotation ? ball.rotation.AngleInEuler : Vector3.Zero, SeatedRotation, TurnSpeed * dt);
+        var ground = VectorSteps.MoveTowards(new Vector3(p.X, 0f, p.Z), seat, GroundSpeed * dt);
+        var angles = VectorSteps.MoveTowards(ball.hasRotation ? ball.rotation.AngleInEuler : Vector3.Zero, SeatedRotation, TurnSpeed * dt);
 
         float whole = Vector3.Distance(seat, start);
         float f = whole > 0f ? MathF.Min(Vector3.Distance(ground, start) / whole, 1f) : 1f;
@@ -60,14 +62,5 @@ public sealed class MoveHolderBallSystem : IExecuteSystem
         HolderArrivals.Count(holder);
         ball.ReplaceHolderBallPositionIndex(flight.PositionIndex);
         ball.RemoveHolderBallFlyToPosition();
-    }
-
-    internal static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)
-    {
-        var delta = target - current;
-        float distSq = delta.LengthSquared();
-        if (distSq == 0f || (maxStep >= 0f && distSq <= maxStep * maxStep))
-            return target;
-        return current + delta / MathF.Sqrt(distSq) * maxStep;
     }
 }

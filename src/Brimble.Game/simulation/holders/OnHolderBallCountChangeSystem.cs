@@ -3,6 +3,8 @@ namespace Brimble;
 /// <summary>Creates the promised ball on its holder seat, with a puff of smoke, and retires the seat request.</summary>
 public sealed class OnHolderBallCountChangeSystem : ReactiveSystem<GameEntity>
 {
+    public const string SmokeParticle = "SmokeParticle";
+
     private readonly Contexts _contexts;
 
     public OnHolderBallCountChangeSystem(Contexts contexts) : base(contexts.game) => _contexts = contexts;
@@ -31,7 +33,7 @@ public sealed class OnHolderBallCountChangeSystem : ReactiveSystem<GameEntity>
             ball.AddAsset(BallCollectSystem.HolderBallAsset);
             ball.AddHolderBallInitialMovement(0f);
             ball.AddHolderBallHolderIndex(seat.HolderIndex);
-            HolderEffects.Particle(game, position, HolderEffects.SmokeParticle);
+            Extentions.CreateParticleEntity(_contexts, position, SmokeParticle);
         }
     }
 }
