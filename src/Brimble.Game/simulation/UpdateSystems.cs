@@ -7,11 +7,27 @@ public sealed class UpdateSystems : Feature
     {
         Add(new LevelAdjustmentSystem(contexts));
 
+        Add(new OnHolderMovedSystem(contexts));
+        Add(new OnTempHolderMovedSystem(contexts));
+        Add(new InitialBallMovementSystem(contexts));
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
+        Add(new MoveHolderBallSystem(contexts));
+        Add(new OnAnyBallEnteredHoleSystem(contexts));
+        Add(new BallCollectSystem(contexts));
+        Add(new OnHolderBallCountChangeSystem(contexts));
+        Add(new OnMainHolderChangeSystem(contexts));
+        Add(new OnAdditionalHolderChangeSystem(contexts));
+        Add(new OnHolderFullSystem(contexts));
+        Add(new EmptyTemporaryHolderCountChangedSystem(contexts));
+        Add(new CheckForMoveCountFailSystem(contexts));
 
         Add(new AddViewSystem(contexts));
         Add(new RemoveViewSystem(contexts));
+
+        Add(new LevelAnalyticsSystem(contexts));
+        Add(new IncrementChangedSystem(contexts));
+        Add(new AdjustLevelSystem(contexts));
 
         Add(new GameEventSystems(contexts));
         Add(new DataEventSystems(contexts));
