@@ -20,15 +20,16 @@ namespace Brimble.Ecs.Generator
             .AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
 
         public static bool IsCandidate(SyntaxNode node) =>
-            node is ClassDeclarationSyntax declaration
+            node is TypeDeclarationSyntax declaration
+            && (node is ClassDeclarationSyntax || node is StructDeclarationSyntax || node is RecordDeclarationSyntax)
             && (declaration.BaseList != null || declaration.Identifier.ValueText == "Contexts");
 
         public static Declaration? Read(GeneratorSyntaxContext context, CancellationToken cancellation)
         {
-            var declaration = (ClassDeclarationSyntax)context.Node;
+            var declaration = (TypeDeclarationSyntax)context.Node;
             if (context.SemanticModel.GetDeclaredSymbol(declaration, cancellation) is not INamedTypeSymbol type)
                 return null;
-            if (type.Name == "Contexts" && !type.IsGenericType)
+            if (type.Name == "Contexts" && !type.IsGenericType && type.TypeKind == TypeKind.Class)
                 return new Declaration(null, null, ReadRoot(type));
             if (type.IsAbstract || type.IsGenericType)
                 return null;
@@ -144,7 +145,21 @@ namespace Brimble.Ecs.Generator
                 .ToImmutableArray();
 
             var location = LocationInfo.From(type.Locations.FirstOrDefault());
-            if (contexts.Count == 0)
+            if (type.TypeKind != TypeKind.Class)
+            {
+                diagnostics.Add(new DiagnosticInfo(
+                    Diagnostics.StructComponent.Id,
+                    new EquatableArray<string>(ImmutableArray.Create(type.Name)),
+                    location));
+            }
+            else if (!type.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility == Accessibility.Public))
+            {
+                diagnostics.Add(new DiagnosticInfo(
+                    Diagnostics.NoParameterlessConstructor.Id,
+                    new EquatableArray<string>(ImmutableArray.Create(type.Name)),
+                    location));
+            }
+            if (contexts.Count == 0 && type.TypeKind == TypeKind.Class)
             {
                 diagnostics.Add(new DiagnosticInfo(
                     Diagnostics.ComponentWithoutContext.Id,

@@ -37,11 +37,29 @@ namespace Brimble.Ecs.Generator
             DiagnosticSeverity.Error,
             isEnabledByDefault: true);
 
+        public static readonly DiagnosticDescriptor StructComponent = new DiagnosticDescriptor(
+            "BECS005",
+            "Component is a struct",
+            "Component '{0}' is a struct; components are classes, since records are pooled and shared by reference",
+            "Brimble.Ecs",
+            DiagnosticSeverity.Error,
+            isEnabledByDefault: true);
+
+        public static readonly DiagnosticDescriptor NoParameterlessConstructor = new DiagnosticDescriptor(
+            "BECS006",
+            "Component cannot be made empty",
+            "Component '{0}' has no public parameterless constructor; the pools make records empty and fill their fields",
+            "Brimble.Ecs",
+            DiagnosticSeverity.Error,
+            isEnabledByDefault: true);
+
         public static DiagnosticDescriptor? Find(string id) =>
             id == PropertyInComponent.Id ? PropertyInComponent
             : id == ComponentWithoutContext.Id ? ComponentWithoutContext
             : id == ReadOnlyFieldInComponent.Id ? ReadOnlyFieldInComponent
             : id == DuplicateComponentName.Id ? DuplicateComponentName
+            : id == StructComponent.Id ? StructComponent
+            : id == NoParameterlessConstructor.Id ? NoParameterlessConstructor
             : null;
     }
 }

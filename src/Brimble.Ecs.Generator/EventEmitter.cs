@@ -87,8 +87,13 @@ namespace Brimble.Ecs.Generator
             var arguments = "e";
             if (PassesFields(ev))
             {
+                // The values are read once: a listener's own replace may hand this record to another entity mid-batch.
                 w.Line("var component = e." + ev.Component.Accessor + ";");
-                arguments += string.Concat(ev.Component.Fields.Select(f => ", component." + Names.Identifier(f.Name)));
+                for (int i = 0; i < ev.Component.Fields.Count; i++)
+                {
+                    w.Line("var arg" + i + " = component." + Names.Identifier(ev.Component.Fields[i].Name) + ";");
+                    arguments += ", arg" + i;
+                }
             }
             if (ev.IsAny)
             {

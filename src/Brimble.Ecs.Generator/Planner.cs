@@ -41,6 +41,9 @@ namespace Brimble.Ecs.Generator
                 {
                     if (!component.ContextAttributes.Items.Contains(context.AttributeFullName))
                         continue;
+                    // A record the pools cannot hold or make gets no members; its own error says why.
+                    if (component.Diagnostics.Any(d => d.Id == Diagnostics.StructComponent.Id || d.Id == Diagnostics.NoParameterlessConstructor.Id))
+                        continue;
                     var homes = component.ContextAttributes
                         .Where(contexts.ContainsKey)
                         .Select(a => contexts[a])

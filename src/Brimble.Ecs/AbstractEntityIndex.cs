@@ -65,15 +65,7 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex where TE
             entity.Release(this);
     }
 
-    bool Holds(TEntity entity)
-    {
-        foreach (var owner in entity.owners)
-        {
-            if (ReferenceEquals(owner, this))
-                return true;
-        }
-        return false;
-    }
+    bool Holds(TEntity entity) => entity.IsRetainedBy(this);
 
     public override string ToString() => name;
 }

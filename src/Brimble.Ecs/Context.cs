@@ -91,6 +91,15 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
     {
         if (_groups.TryGetValue(matcher, out var group))
             return group;
+        foreach (int index in matcher.indices)
+        {
+            if ((uint)index >= (uint)totalComponents)
+            {
+                throw new ContextException(
+                    "Cannot get a group for " + matcher + " from context '" + contextInfo.name + "'!",
+                    "Component index " + index + " is outside 0.." + (totalComponents - 1) + "; use this context's own matcher class.");
+            }
+        }
         group = new Group<TEntity>(matcher);
         foreach (var entity in _entities)
             group.HandleEntitySilently(entity);

@@ -35,6 +35,9 @@ public class Entity
 
     public IReadOnlyCollection<object> owners => _owners;
 
+    /// <summary>Whether the object holds a reference on the entity.</summary>
+    public bool IsRetainedBy(object owner) => _owners.Contains(owner);
+
     internal void Initialize(IEntityOwner context, int creationIndex, int totalComponents, Stack<IComponent>[] componentPools, ContextInfo contextInfo)
     {
         _context = context;

@@ -7,7 +7,7 @@ namespace Brimble.Ecs;
 public sealed class EntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TKey> where TEntity : Entity where TKey : notnull
 {
     readonly Dictionary<TKey, EntitySet<TEntity>> _index;
-    readonly Dictionary<TEntity, int> _keyCounts = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<TEntity, TKey> _filedKeys = new(ReferenceEqualityComparer.Instance);
 
     public EntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
         : this(name, group, getKey, null)
@@ -34,23 +34,25 @@ public sealed class EntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TK
 
     protected override void AddEntity(TEntity entity, IComponent? component)
     {
-        if (GetEntities(_getKey(entity, component)).Add(entity))
+        var key = _getKey(entity, component);
+        if (_filedKeys.ContainsKey(entity))
         {
-            _keyCounts[entity] = _keyCounts.TryGetValue(entity, out int keys) ? keys + 1 : 1;
-            RetainOnce(entity);
+            throw new EntityIndexException(
+                "Entity " + entity + " is already filed in index '" + name + "'!",
+                "An entity is filed under one key at a time; the group reported it twice.");
         }
+        GetEntities(key).Add(entity);
+        _filedKeys.Add(entity, key);
+        RetainOnce(entity);
     }
 
     protected override void RemoveEntity(TEntity entity, IComponent? component)
     {
-        if (!_index.TryGetValue(_getKey(entity, component), out var entities) || !entities.Remove(entity))
+        // Leaves under the key it was filed with (see the primary index).
+        if (!_filedKeys.Remove(entity, out var key))
             return;
-        if (_keyCounts.TryGetValue(entity, out int keys) && keys > 1)
-        {
-            _keyCounts[entity] = keys - 1;
-            return;
-        }
-        _keyCounts.Remove(entity);
+        if (_index.TryGetValue(key, out var entities))
+            entities.Remove(entity);
         ReleaseIfHeld(entity);
     }
 
@@ -62,6 +64,6 @@ public sealed class EntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TK
                 ReleaseIfHeld(entity);
             entities.Clear();
         }
-        _keyCounts.Clear();
+        _filedKeys.Clear();
     }
 }

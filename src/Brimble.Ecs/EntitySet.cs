@@ -32,12 +32,11 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     /// <summary>Adds the item at the end; false when it is already in the set.</summary>
     public bool Add(T item)
     {
-        if (_positions.ContainsKey(item))
-            return false;
         if (_tail == _items.Length)
             MakeRoom();
+        if (!_positions.TryAdd(item, _tail))
+            return false;
         _items[_tail] = item;
-        _positions.Add(item, _tail);
         _tail++;
         _count++;
         _version++;

@@ -4,6 +4,7 @@ namespace Brimble.Ecs;
 public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TKey> where TEntity : Entity where TKey : notnull
 {
     readonly Dictionary<TKey, TEntity> _index;
+    readonly Dictionary<TEntity, TKey> _filedKeys = new(ReferenceEqualityComparer.Instance);
 
     public PrimaryEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
         : this(name, group, getKey, null)
@@ -35,13 +36,16 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
                 "Only one entity for a primary key is allowed: " + holder + " holds it in index '" + name + "'.");
         }
         _index.Add(key, entity);
+        _filedKeys[entity] = key;
         RetainOnce(entity);
     }
 
     protected override void RemoveEntity(TEntity entity, IComponent? component)
     {
-        var key = _getKey(entity, component);
-        // Only drop the key when it is this entity's: another entity may have taken it meanwhile.
+        // The entity leaves under the key it was filed with. That is the key the reported record gives
+        // whenever the key function follows the record; when it does not, the entry still cannot go stale.
+        if (!_filedKeys.Remove(entity, out var key))
+            key = _getKey(entity, component);
         if (_index.TryGetValue(key, out var holder) && ReferenceEquals(holder, entity))
             _index.Remove(key);
         ReleaseIfHeld(entity);
@@ -52,5 +56,6 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
         foreach (var entity in _index.Values)
             ReleaseIfHeld(entity);
         _index.Clear();
+        _filedKeys.Clear();
     }
 }

@@ -19,6 +19,18 @@ public class DiagnosticTests
             "BECS003", "Component 'FrozenComponent' declares read-only field 'Value'; records are pooled and refilled, so their fields must be writable", "Value"
         },
         {
+            "public struct SpeedComponent : IComponent { public float Value; }",
+            "BECS005", "Component 'SpeedComponent' is a struct; components are classes, since records are pooled and shared by reference", "SpeedComponent"
+        },
+        {
+            "[Game] public sealed class TimerComponent : IComponent { public float Left; public TimerComponent(float left) => Left = left; }",
+            "BECS006", "Component 'TimerComponent' has no public parameterless constructor; the pools make records empty and fill their fields", "TimerComponent"
+        },
+        {
+            "[Game] public sealed class TimerComponent : IComponent { public float Left => 1; }",
+            "BECS001", "Component 'TimerComponent' declares property 'Left'; component data must be public fields", "Left"
+        },
+        {
             "[Game] public sealed class Foo : IComponent { } [Game] public sealed class FooComponent : IComponent { }",
             "BECS004", "Components 'Foo' and 'FooComponent' both take the name 'Foo' in context 'Game'", "FooComponent"
         },
@@ -37,6 +49,8 @@ public class DiagnosticTests
         Assert.Equal(id, diagnostic.Id);
         Assert.Equal(DiagnosticSeverity.Error, diagnostic.Severity);
         Assert.Equal(message, diagnostic.GetMessage(System.Globalization.CultureInfo.InvariantCulture));
+        // One clear error, not a cascade of errors in generated code.
+        Assert.Empty(result.CompileProblems);
         var span = diagnostic.Location.SourceSpan;
         Assert.Equal("Declarations0.cs", diagnostic.Location.GetLineSpan().Path);
         Assert.Equal(pointsAt, source.Substring(span.Start, span.Length));

@@ -147,4 +147,28 @@ public class EntityIndexTests
         Assert.Equal(3, filed);
         Assert.Equal(1, holder.retainCount);
     }
+
+    [Fact]
+    public void An_index_whose_key_function_reads_only_the_entity_still_drops_the_old_key_on_a_replace()
+    {
+        var game = new Contexts().game;
+        var index = new PrimaryEntityIndex<GameEntity, int>(
+            "RopeByEntity", game.GetGroup(GameMatcher.Rope), (e, _) => e.rope.Index);
+        var multi = new EntityIndex<GameEntity, int>(
+            "RopesByEntity", game.GetGroup(GameMatcher.Rope), (e, _) => e.rope.Index);
+        var rope = game.CreateEntity();
+        rope.AddRope(1);
+
+        rope.ReplaceRope(2);
+
+        Assert.Null(index.GetEntity(1));
+        Assert.Same(rope, index.GetEntity(2));
+        Assert.Empty(multi.GetEntities(1));
+        Assert.Equal(new[] { rope }, multi.GetEntities(2));
+
+        rope.RemoveRope();
+        Assert.Null(index.GetEntity(2));
+        Assert.Empty(multi.GetEntities(2));
+        Assert.Equal(1, rope.retainCount);
+    }
 }

@@ -224,4 +224,28 @@ public class EventSystemTests
 
         Assert.Equal(new[] { "stop sound #0" }, listener.Calls);
     }
+
+    [Fact]
+    public void Every_listener_of_a_batch_gets_the_values_taken_at_its_start_even_if_a_listener_recycles_the_record()
+    {
+        var system = new PositionEventSystem(Game);
+        var entity = Game.CreateEntity();
+        var other = Game.CreateEntity();
+        var first = new RecordingListener();
+        var second = new RecordingListener();
+        first.OnCall = e =>
+        {
+            if (e != entity || other.hasPosition)
+                return;
+            e.ReplacePosition(new Vector3(5, 0, 0));
+            other.AddPosition(new Vector3(99, 0, 0));
+        };
+        entity.AddPositionListener(first);
+        entity.AddPositionListener(second);
+        entity.AddPosition(new Vector3(1, 0, 0));
+
+        system.Execute();
+
+        Assert.Equal(new[] { "position 1 #0" }, second.Calls);
+    }
 }

@@ -141,4 +141,11 @@ public class GroupTests
         Assert.Equal("AllOf(Ball, Collider).NoneOf(Destroyed)", matcher.ToString());
         Assert.Equal("AllOf(Ball)", GameMatcher.Ball.ToString());
     }
+
+    [Fact]
+    public void A_matcher_with_an_index_the_context_does_not_have_fails_clearly()
+    {
+        var failure = Assert.Throws<ContextException>(() => new Contexts().level.GetGroup(LevelMatcher.AllOf(GameComponentsLookup.Position)));
+        Assert.Contains("Level", failure.Message, StringComparison.Ordinal);
+    }
 }

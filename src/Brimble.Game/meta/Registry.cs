@@ -1,32 +1,257 @@
+using System.Globalization;
+
 namespace Brimble;
 
-/// <summary>The stored preferences the simulation reads and writes.</summary>
+/// <summary>
+/// The one gateway to the player's stored preferences: one property per stored value, each bound to
+/// a fixed key. Every setter writes its key and the store saves at once. Numbers kept as text (clock
+/// stamps, lists) use the invariant culture and round-trip formats, so they read back exactly.
+/// Point it at a store with <see cref="Use"/> before the game starts.
+/// </summary>
 public static class Registry
 {
+    public const string CoinCountKey = "CoinCountKey_Order";
+    public const string LevelNoKey = "LevelNoKey_Order";
+    public const string HeartCountKey = "HeartCountKey_Order";
+    public const string LastHeartGivenTimeKey = "LastHeartEarnedTimeKey_Order";
+    public const string UnlimitedHeartTimeKey = "UnlimitedHeartTimeKey";
+    public const string UnlimitedHeartGivenTimeKey = "UnlimitedHeartGivenTimeKey";
+    public const string HammerBoosterCountKey = "HammerBoosterCountKey";
+    public const string ExtraHolderBoosterCountKey = "ExtraHolderBoosterCountKey";
+    public const string ExtraTempSlotBoosterCountKey = "ExtraTempSlotBoosterCountKey";
+    public const string NoAdsKey = "NoAdsKey";
+    public const string OneTimeOfferPurchasedKey = "OneTimeOfferPurchasedKey_Order";
+    public const string FirstRefillKey = "FirstRefillKey_Order";
+    public const string MainMenuShowedKey = "MainMenuShowedKey_Order";
+    public const string SoundKey = "SoundKey";
+    public const string VibrationKey = "VibrationKey";
+    public const string FirstHeartGivenKey = "FirstHeartGivenKey_Order";
+    public const string FirstInterShownKey = "FirstInterShownKey_Order";
+    public const string RandomLevelsKey = "RandomLevelsKey_Order";
+    public const string ChallengeStatusKey = "ChallangeStatusKey";
+    public const string IncrementalButtonLevelKey = "IncrementalButtonLevelKey";
+    public const string ScreenshotIndexKey = "ScreenShotIndexKey";
+    public const string KeepPlayingShownKey = "KeepPlayingShownKey";
+    public const string StageNoKey = "StageNoKey_Order";
+    public const string HighScoreKey = "HighScore";
+    public const string HasInfiniteLifeKey = "InfiniteLifeKey";
+    public const string LastShownChallengeKey = "LastShownChallengeKey";
+
+    public const int DefaultHeartCount = 5;
+    public const string DefaultIncrementalLevels = "1,1,1,1";
+
+    /// <summary>While unlimited hearts count down, their time is saved only after it fell by more than this.</summary>
+    public const float UnlimitedHeartSaveStep = 5f;
+
     private static PreferencesStore? _store;
+    private static IWallClock _clock = new SystemWallClock();
+    private static Random _random = Random.Shared;
+    private static Contexts? _contexts;
 
-    /// <summary>The preferences store; the user's data directory unless a test sets its own.</summary>
-    public static PreferencesStore Store
+    // Caches filled by their first reader and kept for the run.
+    private static List<int>? RandomLevels;
+    private static List<int>? ChallengeStatuses;
+    private static int[]? IncrementalButtonLevels;
+    private static float lastSavedUnlimitedHeartTime;
+
+    /// <summary>
+    /// Points the gateway at <paramref name="store"/> and forgets every cached value. The clock gives
+    /// the stamps of hearts and unlimited hearts, the generator shuffles the repeat queue, and the
+    /// contexts (default: the shared root) hold the level set and the level indices the queue updates.
+    /// </summary>
+    public static void Use(PreferencesStore store, IWallClock? clock = null, Random? random = null, Contexts? contexts = null)
     {
-        get => _store ??= PreferencesStore.OpenDefault();
-        set => _store = value;
+        _store = store ?? throw new ArgumentNullException(nameof(store));
+        _clock = clock ?? new SystemWallClock();
+        _random = random ?? Random.Shared;
+        _contexts = contexts;
+        RandomLevels = null;
+        ChallengeStatuses = null;
+        IncrementalButtonLevels = null;
+        lastSavedUnlimitedHeartTime = 0f;
     }
 
-    public static int LevelNo
+    public static PreferencesStore Store =>
+        _store ?? throw new InvalidOperationException("The preferences are not open yet: call Registry.Use with the player's store first.");
+
+    /// <summary>The clock stamp of now: seconds from 1 January of year 1 to the local date and time.</summary>
+    public static double Now => _clock.Now;
+
+    private static Contexts Contexts => _contexts ?? Contexts.sharedInstance;
+
+    public static int CoinCount { get => Int(CoinCountKey, 0); set => SetInt(CoinCountKey, value); }
+
+    /// <summary>The 0-based number of the player's next regular level; a stored number below 0 reads as 0.</summary>
+    public static int LevelNo { get => Math.Max(0, Int(LevelNoKey, 0)); set => SetInt(LevelNoKey, value); }
+
+    public static int HeartCount { get => Int(HeartCountKey, DefaultHeartCount); set => SetInt(HeartCountKey, value); }
+    public static double LastHeartGivenTime { get => Stamp(LastHeartGivenTimeKey); set => SetStamp(LastHeartGivenTimeKey, value); }
+    public static float UnlimitedHeartTime { get => Store.GetFloat(UnlimitedHeartTimeKey, 0f); set => Store.SetFloat(UnlimitedHeartTimeKey, value); }
+    public static double UnlimitedHeartGivenTime { get => Stamp(UnlimitedHeartGivenTimeKey); set => SetStamp(UnlimitedHeartGivenTimeKey, value); }
+    public static int HammerBoosterCount { get => Int(HammerBoosterCountKey, 0); set => SetInt(HammerBoosterCountKey, value); }
+    public static int ExtraHolderBoosterCount { get => Int(ExtraHolderBoosterCountKey, 0); set => SetInt(ExtraHolderBoosterCountKey, value); }
+    public static int ExtraTempSlotBoosterCount { get => Int(ExtraTempSlotBoosterCountKey, 0); set => SetInt(ExtraTempSlotBoosterCountKey, value); }
+    public static bool NoAds { get => Flag(NoAdsKey, false); set => SetFlag(NoAdsKey, value); }
+    public static bool OneTimeOfferPurchased { get => Flag(OneTimeOfferPurchasedKey, false); set => SetFlag(OneTimeOfferPurchasedKey, value); }
+    public static bool FirstRefill { get => Flag(FirstRefillKey, false); set => SetFlag(FirstRefillKey, value); }
+    public static bool MainMenuShowed { get => Flag(MainMenuShowedKey, false); set => SetFlag(MainMenuShowedKey, value); }
+    public static bool SoundOn { get => Flag(SoundKey, true); set => SetFlag(SoundKey, value); }
+    public static bool VibrationOn { get => Flag(VibrationKey, true); set => SetFlag(VibrationKey, value); }
+    public static bool FirstHeartGiven { get => Flag(FirstHeartGivenKey, false); set => SetFlag(FirstHeartGivenKey, value); }
+    public static bool FirstInterShown { get => Flag(FirstInterShownKey, false); set => SetFlag(FirstInterShownKey, value); }
+
+    /// <summary>The stored repeat queue as it stands; the queue functions below keep it.</summary>
+    public static IReadOnlyList<int> RandomisedLevels { get => IntegerList.Parse(Store.GetString(RandomLevelsKey, ""), RandomLevelsKey); set => Store.SetString(RandomLevelsKey, IntegerList.Format(value)); }
+
+    public static int ScreenshotIndex { get => Int(ScreenshotIndexKey, 0); set => SetInt(ScreenshotIndexKey, value); }
+    public static bool KeepPlayingShown { get => Flag(KeepPlayingShownKey, false); set => SetFlag(KeepPlayingShownKey, value); }
+    public static int StageNo { get => Int(StageNoKey, 0); set => SetInt(StageNoKey, value); }
+    public static int HighScore { get => Int(HighScoreKey, -1); set => SetInt(HighScoreKey, value); }
+    public static bool HasInfiniteLife { get => Flag(HasInfiniteLifeKey, false); set => SetFlag(HasInfiniteLifeKey, value); }
+    public static int LastShownChallenge { get => Int(LastShownChallengeKey, -1); set => SetInt(LastShownChallengeKey, value); }
+
+    /// <summary>The level index to play past the end of the level set; after a restart, the previous one again.</summary>
+    public static int GetRandomLevel()
     {
-        get => Store.GetInt("LevelNoKey_Order", 0);
-        set => Store.SetInt("LevelNoKey_Order", value);
+        var queue = FillRandomLevels();
+        int index = queue[0];
+        var data = Contexts.data;
+        if (data.hasLevelRestartedData && data.levelRestartedData.Value && data.hasLastLevelIndex)
+            index = data.lastLevelIndex.Value;
+        data.ReplaceLastLevelIndex(index);
+        data.ReplaceCurrentLevelIndex(index);
+        return index;
     }
 
-    public static bool SoundOn
+    /// <summary>The head of the repeat queue, for the main menu's preview; leaves the level indices alone.</summary>
+    public static int GetRandomLevelMenu() => FillRandomLevels()[0];
+
+    /// <summary>Drops the head of the queue after a repeat level was finished or skipped.</summary>
+    public static void RemoveOneRandomLevel()
     {
-        get => Store.GetInt("SoundKey", 1) > 0;
-        set => Store.SetInt("SoundKey", value ? 1 : 0);
+        if (RandomLevels is not { Count: > 0 } queue)
+            return;
+        queue.RemoveAt(0);
+        Store.SetString(RandomLevelsKey, IntegerList.Format(queue));
     }
 
-    public static int ScreenshotIndex
+    public static int GetChallengeStatus(int index)
     {
-        get => Store.GetInt("ScreenShotIndexKey", 0);
-        set => Store.SetInt("ScreenShotIndexKey", value);
+        var statuses = ChallengeStatuses ??= IntegerList.Parse(Store.GetString(ChallengeStatusKey, ""), ChallengeStatusKey);
+        while (statuses.Count <= index)
+            statuses.Add((int)Enums.ChallengeStatus.Locked);
+        return statuses[index];
     }
+
+    /// <summary>Raises one cached status (statuses never fall); <see cref="SaveChallengeStatus"/> stores them.</summary>
+    public static void SetChallengeStatus(int index, Enums.ChallengeStatus status)
+    {
+        GetChallengeStatus(index);
+        if (ChallengeStatuses![index] < (int)status)
+            ChallengeStatuses[index] = (int)status;
+    }
+
+    public static void SaveChallengeStatus() =>
+        Store.SetString(ChallengeStatusKey, IntegerList.Format(ChallengeStatuses ?? []));
+
+    public static int GetIncrementalLevel(Enums.IncrementalButtonType type) => IncrementalLevels()[(int)type];
+
+    public static void SetIncrementalLevel(Enums.IncrementalButtonType type, int level)
+    {
+        var levels = IncrementalLevels();
+        levels[(int)type] = level;
+        Store.SetString(IncrementalButtonLevelKey, IntegerList.Format(levels));
+    }
+
+    public static float GetUnlimitedHeartTime()
+    {
+        float stored = UnlimitedHeartTime;
+        if (lastSavedUnlimitedHeartTime <= 0f)
+            lastSavedUnlimitedHeartTime = stored;
+        return stored;
+    }
+
+    /// <summary>Saves the unlimited-heart time with its stamp, but while it counts down only every few seconds.</summary>
+    public static void SetUnlimitedHeartTime(float time)
+    {
+        bool due = time <= 0f || time > lastSavedUnlimitedHeartTime || lastSavedUnlimitedHeartTime - time > UnlimitedHeartSaveStep;
+        if (!due)
+            return;
+        UnlimitedHeartTime = time;
+        UnlimitedHeartGivenTime = Now;
+        lastSavedUnlimitedHeartTime = time;
+    }
+
+    private static List<int> FillRandomLevels()
+    {
+        if (RandomLevels is { Count: > 0 } cached)
+            return cached;
+        int count = Contexts.config.levelSetConfig.value.LevelConfigs.Count;
+        var queue = new List<int>();
+        string text = Store.GetString(RandomLevelsKey, "");
+        if (!string.IsNullOrWhiteSpace(text))
+        {
+            // A queue saved against a larger level set may point past its end: drop those entries.
+            foreach (int index in IntegerList.Parse(text, RandomLevelsKey))
+            {
+                if (index >= 0 && index < count)
+                    queue.Add(index);
+                else
+                    Log.Warn($"The stored repeat queue names level index {index}, outside the {count} levels of the set; it is dropped.");
+            }
+        }
+        if (queue.Count == 0)
+        {
+            Shuffle(queue, Contexts.config.levelSetConfig.value.RandomStartLevel, count);
+            Store.SetString(RandomLevelsKey, IntegerList.Format(queue));
+        }
+        RandomLevels = queue;
+        return queue;
+    }
+
+    /// <summary>A new cycle: the levels from the repeat start to the one before last in random order, then the last.</summary>
+    private static void Shuffle(List<int> queue, int randomStartLevel, int count)
+    {
+        var candidates = new List<int>();
+        for (int i = randomStartLevel - 1; i <= count - 2; i++)
+            candidates.Add(i);
+        while (candidates.Count > 0)
+        {
+            int pick = _random.Next(candidates.Count);
+            queue.Add(candidates[pick]);
+            candidates.RemoveAt(pick);
+        }
+        queue.Add(count - 1);
+    }
+
+    private static int[] IncrementalLevels()
+    {
+        if (IncrementalButtonLevels != null)
+            return IncrementalButtonLevels;
+        var stored = IntegerList.Parse(Store.GetString(IncrementalButtonLevelKey, DefaultIncrementalLevels), IncrementalButtonLevelKey);
+        var levels = new int[4];
+        for (int i = 0; i < levels.Length; i++)
+            levels[i] = i < stored.Count ? stored[i] : 1;
+        return IncrementalButtonLevels = levels;
+    }
+
+    private static int Int(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    private static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    private static bool Flag(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) > 0;
+
+    private static void SetFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    private static double Stamp(string key)
+    {
+        string text = Store.GetString(key, "0");
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && double.IsFinite(seconds))
+            return seconds;
+        Log.Warn($"The stored time \"{text}\" under {key} is not a number of seconds; it reads as 0.");
+        return 0;
+    }
+
+    private static void SetStamp(string key, double seconds) =>
+        Store.SetString(key, seconds.ToString("R", CultureInfo.InvariantCulture));
 }

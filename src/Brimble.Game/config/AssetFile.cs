@@ -1,0 +1,54 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Brimble;
+
+/// <summary>One asset file being read: deserialises it and reports its problems against its path.</summary>
+internal sealed class AssetFile
+{
+    public AssetFile(string path) => Path = System.IO.Path.GetFullPath(path);
+
+    public string Path { get; }
+
+    public T Read<T>(JsonTypeInfo<T> type) where T : class
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw Fail("$", "the file is missing");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException(Path, "$", "the file cannot be read: " + e.Message, e);
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize(bytes, type) ?? throw Fail("$", "the file holds null instead of an object");
+        }
+        catch (JsonException e)
+        {
+            throw new AssetException(Path, e.Path ?? "$", Describe(e), e);
+        }
+    }
+
+    public AssetException Fail(string jsonPath, string problem) => new(Path, jsonPath, problem);
+
+    /// <summary>The serializer's message without the location it appends, which the exception already carries.</summary>
+    private static string Describe(JsonException e)
+    {
+        var message = e.Message;
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0)
+            cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut > 0)
+            message = message[..cut];
+        if (e.LineNumber is long line)
+            message += $" (line {line + 1})";
+        return message;
+    }
+}

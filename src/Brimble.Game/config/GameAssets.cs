@@ -1,0 +1,120 @@
+namespace Brimble;
+
+/// <summary>
+/// Everything authored under assets/: the seven configuration assets, the booster offers and the
+/// levels they list. <see cref="Load"/> reads and checks all of it before handing anything out, so
+/// a broken file stops the game with one message and never half-builds a level.
+/// </summary>
+public sealed class GameAssets
+{
+    public const string ConfigFolder = "config";
+    public const string LevelsFolder = "levels";
+    public const string GameFile = "game.json";
+    public const string BallFile = "ball.json";
+    public const string HoleFile = "hole.json";
+    public const string BallHolderFile = "ballholder.json";
+    public const string FeatureFile = "feature.json";
+    public const string ChallengeFile = "challenge.json";
+    public const string LevelSetFile = "levelset.json";
+    public const string BoostersFile = "boosters.json";
+
+    private GameAssets(ScriptableLevelSetConfig levelSet, ScriptableGameConfig game, ScriptableBallConfig ball,
+        ScriptableHoleConfig hole, ScriptableBallHolderConfig ballHolder, ScriptableFeatureConfig feature,
+        ScriptableChallengeConfig challenge, IReadOnlyList<BoosterScriptableObject> boosters)
+    {
+        LevelSet = levelSet;
+        Game = game;
+        Ball = ball;
+        Hole = hole;
+        BallHolder = ballHolder;
+        Feature = feature;
+        Challenge = challenge;
+        Boosters = boosters;
+    }
+
+    public ScriptableLevelSetConfig LevelSet { get; }
+    public ScriptableGameConfig Game { get; }
+    public ScriptableBallConfig Ball { get; }
+    public ScriptableHoleConfig Hole { get; }
+    public ScriptableBallHolderConfig BallHolder { get; }
+    public ScriptableFeatureConfig Feature { get; }
+    public ScriptableChallengeConfig Challenge { get; }
+
+    /// <summary>The three booster offers, one per booster type.</summary>
+    public IReadOnlyList<BoosterScriptableObject> Boosters { get; }
+
+    /// <summary>The offer of one booster type.</summary>
+    public BoosterScriptableObject Booster(Enums.BoosterType type) =>
+        Boosters.FirstOrDefault(b => b.Type == type) ?? throw new ArgumentOutOfRangeException(nameof(type), type, "no booster offer of this type");
+
+    /// <summary>Reads and checks every asset under <paramref name="assetsDirectory"/>; throws <see cref="AssetException"/> on the first problem.</summary>
+    public static GameAssets Load(string assetsDirectory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetsDirectory);
+        string config = Path.Combine(assetsDirectory, ConfigFolder);
+        AssetFile Config(string name) => new(Path.Combine(config, name));
+
+        var game = ConfigAssetReader.Game(Config(GameFile));
+        var ballFile = Config(BallFile);
+        var ball = ConfigAssetReader.Ball(ballFile);
+        var holeFile = Config(HoleFile);
+        var hole = ConfigAssetReader.Hole(holeFile);
+        var holderFile = Config(BallHolderFile);
+        var holder = ConfigAssetReader.BallHolder(holderFile);
+        var feature = ConfigAssetReader.Feature(Config(FeatureFile));
+        var boosters = ConfigAssetReader.Boosters(Config(BoostersFile));
+
+        var levels = new LevelLibrary(Path.Combine(assetsDirectory, LevelsFolder));
+        var setFile = Config(LevelSetFile);
+        var setJson = setFile.Read(AssetJsonContext.Default.LevelSetConfigJson);
+        if (setJson.LevelConfigs.Length == 0)
+            throw setFile.Fail("$.levelConfigs", "the level set lists no level");
+        if (setJson.RandomStartLevel < 1)
+            throw setFile.Fail("$.randomStartLevel", $"the first level the repeat queue may replay is numbered from 1, not {setJson.RandomStartLevel}");
+        var levelSet = new ScriptableLevelSetConfig
+        {
+            LevelConfigs = levels.ReadList(setFile, "$.levelConfigs", setJson.LevelConfigs),
+            RandomStartLevel = setJson.RandomStartLevel,
+        };
+
+        var challengeFile = Config(ChallengeFile);
+        var challengeJson = challengeFile.Read(AssetJsonContext.Default.ChallengeConfigJson);
+        var challenge = ReadChallenge(challengeFile, challengeJson, levels);
+
+        var materials = new MaterialCheck(ballFile, ball, holeFile, hole, holderFile, holder);
+        foreach (var level in levels.All)
+            materials.Check(levels.FileOf(level), level);
+
+        return new GameAssets(levelSet, game, ball, hole, holder, feature, challenge, boosters);
+    }
+
+    private static ScriptableChallengeConfig ReadChallenge(AssetFile file, ChallengeConfigJson json, LevelLibrary levels)
+    {
+        var conditions = json.ChallengeConditions ?? [];
+        var names = json.LevelConfigs ?? [];
+        if (names.Length != conditions.Length)
+            throw file.Fail("$.challengeConditions", $"there are {conditions.Length} condition(s) for {names.Length} challenge level(s); challenge i needs both");
+        for (int i = 0; i < conditions.Length; i++)
+        {
+            if (conditions[i] is null)
+                throw file.Fail($"$.challengeConditions[{i}]", "a condition is an object, not null");
+            if (conditions[i].UnlockLevel < 1)
+                throw file.Fail($"$.challengeConditions[{i}].unlockLevel", $"levels are numbered from 1, not {conditions[i].UnlockLevel}");
+            if (conditions[i].UnlockStar < 0)
+                throw file.Fail($"$.challengeConditions[{i}].unlockStar", $"the stars needed are 0 or more, not {conditions[i].UnlockStar}");
+        }
+        if (json.Price < 0)
+            throw file.Fail("$.price", $"must be 0 or more, it is {json.Price}");
+        if (json.Reward < 0)
+            throw file.Fail("$.reward", $"must be 0 or more, it is {json.Reward}");
+        return new ScriptableChallengeConfig
+        {
+            LevelConfigs = levels.ReadList(file, "$.levelConfigs", names),
+            UnlockLevel = json.UnlockLevel,
+            UnlockLevelInterval = json.UnlockLevelInterval,
+            Price = json.Price,
+            Reward = json.Reward,
+            ChallengeConditions = conditions,
+        };
+    }
+}

@@ -1,0 +1,177 @@
+namespace Brimble;
+
+/// <summary>
+/// Reads one level file and checks the rules the game relies on: paths of two points or more that
+/// start on the ground, ropes that tie exactly two balls, key and lock numbers used once, and enough
+/// holders and holes for the balls (a holder takes three balls of its colour, a hole one).
+/// </summary>
+internal static class LevelAssetReader
+{
+    /// <summary>Holder seats; a holder leaves once these are filled.</summary>
+    public const int BallsPerHolder = 3;
+
+    public static ScriptableLevelConfig Read(AssetFile file, string name)
+    {
+        var json = file.Read(AssetJsonContext.Default.LevelJson);
+        var level = new ScriptableLevelConfig
+        {
+            Name = name,
+            Obstacles = json.Obstacles ?? [],
+            Balls = json.Balls ?? [],
+            Painters = json.Painters ?? [],
+            Multipliers = json.Multipliers ?? [],
+            Jumpers = json.Jumpers ?? [],
+            DirectionChangers = json.DirectionChangers ?? [],
+            TimeWalls = json.TimeWalls ?? [],
+            MovingBlades = json.MovingBlades ?? [],
+            Holes = json.Holes ?? [],
+            GlassTubes = json.GlassTubes ?? [],
+            Walls = json.Walls ?? [],
+            Circles = (json.Circles ?? []).Select(c => c with { CircleHoles = c.CircleHoles ?? [] }).ToList(),
+            Portals = json.Portals ?? [],
+            Vacuums = json.Vacuums ?? [],
+            Max = json.Max,
+            Mid = json.Mid,
+            HardLevel = json.HardLevel,
+            LevelTime = json.LevelTime,
+            MoveCount = json.MoveCount,
+            BallHolders = json.BallHolders ?? [],
+            MaxY = json.MaxY,
+        };
+        Check(file, level, json.Circles);
+        return level;
+    }
+
+    private static void Check(AssetFile file, ScriptableLevelConfig level, List<Circle>? authoredCircles)
+    {
+        if (level.MoveCount < 1)
+            throw file.Fail("$.moveCount", $"a level needs at least one move, it allows {level.MoveCount}");
+        CheckBalls(file, level.Balls);
+        CheckHoles(file, level.Holes);
+        CheckCircles(file, authoredCircles ?? []);
+        for (int i = 0; i < level.TimeWalls.Count; i++)
+        {
+            if (!(level.TimeWalls[i].Timer > 0f))
+                throw file.Fail($"$.timeWalls[{i}].timer", "a timed wall needs a timer above 0 seconds");
+        }
+        for (int i = 0; i < level.MovingBlades.Count; i++)
+        {
+            if (!(level.MovingBlades[i].Speed > 0f))
+                throw file.Fail($"$.movingBlades[{i}].speed", "a moving blade needs a speed above 0");
+        }
+        if (level.BallHolders.Count == 0)
+            throw file.Fail("$.ballHolders", "a level needs at least one holder: it is won when the last holder has filled");
+        for (int k = 0; k < level.BallHolders.Count; k++)
+        {
+            if (level.BallHolders[k].ColorIndex < 0)
+                throw file.Fail($"$.ballHolders[{k}].colorIndex", $"a holder's colour is 0 or more, not {level.BallHolders[k].ColorIndex}");
+        }
+        CheckCounts(file, level);
+    }
+
+    private static void CheckBalls(AssetFile file, IReadOnlyList<Ball> balls)
+    {
+        var ropes = new Dictionary<int, List<int>>();
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var ball = balls[i];
+            string path = $"$.balls[{i}]";
+            int points = ball.SplinePoints?.Count ?? 0;
+            if (points < 2)
+                throw file.Fail(path + ".splinePoints", $"a path needs at least two points, it has {points}");
+            if (ball.Index < -1)
+                throw file.Fail(path + ".index", $"a ball's colour is 0 or more, or -1 for a bomb; not {ball.Index}");
+            // The flight back from a wrong hole lands at height 0, so a ball must start there.
+            if (ball.Position.Y != 0f)
+                throw file.Fail(path + ".position", $"a ball starts on the ground (height 0), this one is at height {ConfigAssetReader.Text(ball.Position.Y)}");
+            if (ball.HasRope)
+            {
+                if (!ropes.TryGetValue(ball.RopeIndex, out var tied))
+                    ropes[ball.RopeIndex] = tied = [];
+                tied.Add(i);
+            }
+        }
+        foreach (var (rope, tied) in ropes)
+        {
+            if (tied.Count != 2)
+                throw file.Fail($"$.balls[{tied[^1]}].ropeIndex", $"rope {rope} ties {tied.Count} ball(s) ({string.Join(", ", tied.Select(i => $"balls[{i}]"))}); a rope ties exactly two");
+        }
+    }
+
+    private static void CheckHoles(AssetFile file, IReadOnlyList<Hole> holes)
+    {
+        var keys = new Dictionary<int, int>();
+        var locks = new Dictionary<int, int>();
+        for (int h = 0; h < holes.Count; h++)
+        {
+            var hole = holes[h];
+            string path = $"$.holes[{h}]";
+            if (hole.Index < -1)
+                throw file.Fail(path + ".index", $"a hole's colour is 0 or more, or -1 for none; not {hole.Index}");
+            if (hole.Position.Y != 0f)
+                throw file.Fail(path + ".position", $"a hole lies on the ground (height 0), this one is at height {ConfigAssetReader.Text(hole.Position.Y)}");
+            if (hole.OverrideSpeed && !(hole.Speed > 0f))
+                throw file.Fail(path + ".speed", "a hole with its own speed needs a speed above 0");
+            if (hole.IsMoving && hole.Point1 == hole.Point2)
+                throw file.Fail(path + ".point2", "a moving hole needs two different points");
+            if ((hole.HasKey || hole.HasLock) && hole.KeyLockIndex < 0)
+                throw file.Fail(path + ".keyLockIndex", $"a key or lock number is 0 or more, not {hole.KeyLockIndex}");
+            if (hole.HasKey && !keys.TryAdd(hole.KeyLockIndex, h))
+                throw file.Fail(path + ".keyLockIndex", $"key {hole.KeyLockIndex} already lies on holes[{keys[hole.KeyLockIndex]}]");
+            if (hole.HasLock && !locks.TryAdd(hole.KeyLockIndex, h))
+                throw file.Fail(path + ".keyLockIndex", $"lock {hole.KeyLockIndex} already sits on holes[{locks[hole.KeyLockIndex]}]");
+        }
+        foreach (var (id, h) in locks)
+        {
+            // Only its key opens a lock; without one the hole would refuse its colour for good.
+            if (!keys.ContainsKey(id))
+                throw file.Fail($"$.holes[{h}].keyLockIndex", $"lock {id} has no key in this level");
+        }
+    }
+
+    private static void CheckCircles(AssetFile file, List<Circle> circles)
+    {
+        for (int c = 0; c < circles.Count; c++)
+        {
+            var circle = circles[c];
+            string path = $"$.circles[{c}]";
+            if (circle.CircleHoles is not { Length: > 0 } holes)
+                throw file.Fail(path + ".circleHoles", "a circle needs at least one hole");
+            if (!(circle.Radius > 0f))
+                throw file.Fail(path + ".radius", "a circle needs a radius above 0");
+            for (int j = 0; j < holes.Length; j++)
+            {
+                if (holes[j].Index < -1)
+                    throw file.Fail($"{path}.circleHoles[{j}].index", $"a hole's colour is 0 or more, or -1 for none; not {holes[j].Index}");
+            }
+        }
+    }
+
+    private static void CheckCounts(AssetFile file, ScriptableLevelConfig level)
+    {
+        var balls = Count(level.Balls.Where(b => b.Index >= 0).Select(b => b.Index));
+        var holders = Count(level.BallHolders.Select(h => h.ColorIndex));
+        var holes = Count(level.Holes.Select(h => h.Index).Concat(level.Circles.SelectMany(c => c.CircleHoles.Select(h => h.Index))));
+        foreach (int colour in balls.Keys.Union(holders.Keys).Order())
+        {
+            int ballCount = balls.GetValueOrDefault(colour);
+            int holderCount = holders.GetValueOrDefault(colour);
+            if (ballCount != BallsPerHolder * holderCount)
+                throw file.Fail("$.ballHolders", $"colour {colour} has {ballCount} ball(s) and {holderCount} holder(s); each holder takes exactly {BallsPerHolder} balls of its colour");
+        }
+        foreach (var (colour, ballCount) in balls.OrderBy(p => p.Key))
+        {
+            int holeCount = holes.GetValueOrDefault(colour);
+            if (holeCount < ballCount)
+                throw file.Fail("$.holes", $"colour {colour} has {ballCount} ball(s) but only {holeCount} hole(s); each hole takes one ball and then shuts");
+        }
+    }
+
+    private static Dictionary<int, int> Count(IEnumerable<int> colours)
+    {
+        var counts = new Dictionary<int, int>();
+        foreach (int colour in colours)
+            counts[colour] = counts.GetValueOrDefault(colour) + 1;
+        return counts;
+    }
+}
