@@ -19,13 +19,17 @@ public sealed class UpdateSystems : Feature
         Add(new OnMainHolderChangeSystem(contexts));
         Add(new OnAdditionalHolderChangeSystem(contexts));
         Add(new OnHolderFullSystem(contexts));
+        Add(new DelayedFailSystem(contexts));
         Add(new EmptyTemporaryHolderCountChangedSystem(contexts));
         Add(new CheckForMoveCountFailSystem(contexts));
 
         Add(new AddViewSystem(contexts));
         Add(new RemoveViewSystem(contexts));
 
+        Add(new LevelStageSystem(contexts));
         Add(new LevelAnalyticsSystem(contexts));
+        Add(new LevelProgressSystem(contexts));
+        Add(new CurrencySaveSystem(contexts));
         Add(new IncrementChangedSystem(contexts));
         Add(new AdjustLevelSystem(contexts));
 
