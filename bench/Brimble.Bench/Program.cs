@@ -4,6 +4,7 @@ using Brimble.Bench;
 var benches = new Dictionary<string, Func<IEnumerable<Measure.Result>>>(StringComparer.OrdinalIgnoreCase);
 benches["ecs"] = EcsBenchmarks.Run;
 benches["engine"] = EngineBenchmarks.Run;
+benches["holders"] = HolderBenchmarks.Run;
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();
 foreach (var name in selected)

@@ -10,6 +10,8 @@ public sealed class OnHolderFullSystem : ReactiveSystem<GameEntity>
     private readonly float _moveSpeed = 12f;
     private readonly float _delay = 0f;
     private readonly List<GameEntity> _balls = [];
+    // One departure action per queue place, made once: a leaving holder allocates nothing.
+    private readonly List<Action> _departures = [];
 
     public OnHolderFullSystem(Contexts contexts) : base(contexts.game) => _contexts = contexts;
 
@@ -37,7 +39,7 @@ public sealed class OnHolderFullSystem : ReactiveSystem<GameEntity>
         if (!holder.isMainBallHolder)
             return;
         var p = holder.position.Value;
-        holder.ReplaceDoMove(new Vector3(HolderQueueLayout.ExitX(Level.Mid.X), p.Y, p.Z), _moveSpeed, _delay, () => OnDeparted(holder));
+        holder.ReplaceDoMove(new Vector3(HolderQueueLayout.ExitX(Level.Mid.X), p.Y, p.Z), _moveSpeed, _delay, Departure(holder.ballHolder.HolderIndex));
         MoveOtherHolders(holder);
         holder.isMainBallHolder = false;
         holder.isAdditionalBallHolder = false;
@@ -69,8 +71,21 @@ public sealed class OnHolderFullSystem : ReactiveSystem<GameEntity>
         }
     }
 
-    private void OnDeparted(GameEntity holder)
+    private Action Departure(int holderIndex)
     {
+        while (_departures.Count <= holderIndex)
+        {
+            int index = _departures.Count;
+            _departures.Add(() => OnDeparted(index));
+        }
+        return _departures[holderIndex];
+    }
+
+    private void OnDeparted(int holderIndex)
+    {
+        var holder = _contexts.game.GetHolderWithIndex(holderIndex);
+        if (holder == null)
+            return;
         _balls.Clear();
         foreach (var ball in _contexts.game.GetBallsWithHolderIndex(holder.ballHolder.HolderIndex))
             _balls.Add(ball);
