@@ -14,6 +14,9 @@ public sealed class BallBehaviour : EntityView,
     /// <summary>Where the inner ball sits above the object's origin (the ball rests on the ground).</summary>
     public static readonly Vector3 InnerBallOffset = new(0f, 0.5f, 0f);
 
+    /// <summary>Where the inner ball sits on this template (a big ball sits higher).</summary>
+    public Vector3 innerBallOffset = InnerBallOffset;
+
     public const float ShadowHeight = 0.004f;
     public const float GhostAlpha = 0.5f;
 
@@ -54,7 +57,7 @@ public sealed class BallBehaviour : EntityView,
         Transform.Position = _linkedEntity.position.Value;
         Transform.Rotation = ToRotation(_linkedEntity.rotation.AngleInEuler);
         ballTransform.LocalRotation = Quaternion.Identity;
-        ballTransform.LocalPosition = InnerBallOffset;
+        ballTransform.LocalPosition = innerBallOffset;
         Transform.LocalScale = _linkedEntity.scale.Value;
         flyParticle?.SetActive(false);
     }
@@ -72,7 +75,7 @@ public sealed class BallBehaviour : EntityView,
         Transform.Position = value;
         if (!_contexts.game.isMoveRewind && (entity.hasBallHole || entity.hasDoMove))
             SpinWhileCarried(entity);
-        ballTransform.LocalPosition = InnerBallOffset;
+        ballTransform.LocalPosition = innerBallOffset;
         shadowTransform.Position = ShadowPosition(value);
     }
 
@@ -95,7 +98,7 @@ public sealed class BallBehaviour : EntityView,
     public void OnRotation(GameEntity entity, Vector3 angleInEuler)
     {
         Transform.Rotation = ToRotation(angleInEuler);
-        ballTransform.LocalPosition = InnerBallOffset;
+        ballTransform.LocalPosition = innerBallOffset;
     }
 
     public void OnScale(GameEntity entity, Vector3 value) => Transform.LocalScale = value;

@@ -65,7 +65,7 @@ public sealed class GameController : Behaviour
 
         var config = _contexts.config;
         config.SetLevelSetConfig(levelSetConfigs);
-        config.SetLevelConfig(levelSetConfigs.GetLevelConfig(StoredLevelNumber()));
+        config.SetLevelConfig(levelSetConfigs.GetLevelConfig(Registry.LevelNo));
         config.SetGameConfig(gameConfig);
         config.SetHoleConfig(holeConfig);
         config.SetBallConfig(ballConfig);
@@ -80,19 +80,6 @@ public sealed class GameController : Behaviour
         _updateSystem.Initialize();
         _fixUpdateSystem.Initialize();
         _lateUpdateSystem.Initialize();
-    }
-
-    /// <summary>
-    /// The stored level number, never below 0: a damaged or hand-edited store must not make the level
-    /// set look up a level before the first one.
-    /// </summary>
-    public static int StoredLevelNumber()
-    {
-        int stored = Registry.LevelNo;
-        if (stored >= 0)
-            return stored;
-        Log.Warn($"The stored level number {stored} is below 0; starting from the first level.");
-        return 0;
     }
 
     protected override void Update()

@@ -9,7 +9,6 @@ public static class GameEngine
 {
     private static Scene? _scene;
     private static Templates? _templates;
-    private static IWallClock? _wallClock;
 
     public static Scene Scene
     {
@@ -24,13 +23,6 @@ public static class GameEngine
     {
         get => _templates ?? throw new InvalidOperationException("No scene-object templates are registered: set GameEngine.Templates first.");
         set => _templates = value;
-    }
-
-    /// <summary>The local date and time, as seconds since 1 January of year 1; tests set a fake one.</summary>
-    public static IWallClock WallClock
-    {
-        get => _wallClock ??= new SystemWallClock();
-        set => _wallClock = value;
     }
 
     public static GameTime Time => Scene.Time;
@@ -51,6 +43,5 @@ public static class GameEngine
     {
         _scene = null;
         _templates = null;
-        _wallClock = null;
     }
 }

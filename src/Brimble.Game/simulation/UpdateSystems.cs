@@ -7,9 +7,16 @@ public sealed class UpdateSystems : Feature
     {
         Add(new LevelAdjustmentSystem(contexts));
 
+        Add(new DoActionSystem(contexts));
+        Add(new DoMoveSystem(contexts));
+        Add(new DoRotateSystem(contexts));
+        Add(new DoScaleSystem(contexts));
+        Add(new MoveBallSystem(contexts));
+        Add(new FlyBallBackSystem(contexts));
         Add(new OnHolderMovedSystem(contexts));
         Add(new OnTempHolderMovedSystem(contexts));
         Add(new InitialBallMovementSystem(contexts));
+
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
         Add(new MoveHolderBallSystem(contexts));

@@ -1,5 +1,3 @@
-using Brimble.Tests.Fakes;
-
 namespace Brimble.Tests.Motion;
 
 public sealed class WallTests

@@ -14,6 +14,8 @@ public sealed class FlyBallBackSystem : IExecuteSystem
     private readonly IGroup<GameEntity> _group;
     private readonly List<GameEntity> _buffer = new();
 
+    public FlyBallBackSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }
+
     public FlyBallBackSystem(Contexts contexts, Scene scene)
     {
         _contexts = contexts;

@@ -25,6 +25,8 @@ public sealed class MoveBallSystem : IExecuteSystem
     private readonly IGroup<GameEntity> _group;
     private readonly List<GameEntity> _buffer = new();
 
+    public MoveBallSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }
+
     public MoveBallSystem(Contexts contexts, Scene scene)
     {
         _contexts = contexts;
@@ -182,7 +184,7 @@ public sealed class MoveBallSystem : IExecuteSystem
         if (!_physics.Raycast(ray, speed, gameConfig.WallLayerMask, out _))
             return false;
 
-        EffectRequests.Sound(_contexts, Vector3.Zero, "Hit2");
+        Extentions.CreateSoundEntity(_contexts, Vector3.Zero, "Hit2");
         entity.ballPathDirection.Value = false;
         var partner = _contexts.game.GetRopePartner(entity);
         if (partner is { hasBallPathDirection: true })

@@ -11,6 +11,8 @@ public sealed class DoActionSystem : IExecuteSystem
     private readonly IGroup<GameEntity> _group;
     private readonly List<GameEntity> _buffer = new();
 
+    public DoActionSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }
+
     public DoActionSystem(Contexts contexts, Scene scene)
     {
         _contexts = contexts;

@@ -3,6 +3,8 @@ namespace Brimble;
 /// <summary>Moves an entity's position toward its <c>DoMove</c> target.</summary>
 public sealed class DoMoveSystem : ComponentTweenSystem
 {
+    public DoMoveSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }
+
     public DoMoveSystem(Contexts contexts, Scene scene) : base(contexts, scene, GameMatcher.DoMove) { }
 
     protected override float GetDelay(GameEntity entity) => entity.doMove.Delay;

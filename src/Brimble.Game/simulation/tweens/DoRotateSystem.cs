@@ -3,6 +3,8 @@ namespace Brimble;
 /// <summary>Turns an entity's Euler angles toward its <c>DoRotate</c> target, as one vector (no wrapping at 360).</summary>
 public sealed class DoRotateSystem : ComponentTweenSystem
 {
+    public DoRotateSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }
+
     public DoRotateSystem(Contexts contexts, Scene scene) : base(contexts, scene, GameMatcher.DoRotate) { }
 
     protected override float GetDelay(GameEntity entity) => entity.doRotate.Delay;

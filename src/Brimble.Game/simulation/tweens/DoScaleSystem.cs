@@ -3,6 +3,8 @@ namespace Brimble;
 /// <summary>Grows or shrinks an entity's scale toward its <c>DoScale</c> target.</summary>
 public sealed class DoScaleSystem : ComponentTweenSystem
 {
+    public DoScaleSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }
+
     public DoScaleSystem(Contexts contexts, Scene scene) : base(contexts, scene, GameMatcher.DoScale) { }
 
     protected override float GetDelay(GameEntity entity) => entity.doScale.Delay;

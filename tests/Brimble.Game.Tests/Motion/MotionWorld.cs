@@ -1,4 +1,4 @@
-namespace Brimble.Tests.Fakes;
+namespace Brimble.Tests.Motion;
 
 /// <summary>
 /// A hand-built level for the motion and input systems: paths with their curve and line, balls at
@@ -20,6 +20,7 @@ internal sealed class MotionWorld
 
     public MotionWorld(float ballSpeed = 5f)
     {
+        TestPreferences.Use();
         BallConfig = new FakeBallConfig { BallSpeed = ballSpeed };
         Contexts.config.SetBallConfig(BallConfig);
         Contexts.config.SetGameConfig(GameConfig);

@@ -1,4 +1,4 @@
-namespace Brimble.Tests.Fakes;
+namespace Brimble.Tests.Motion;
 
 internal sealed class FakeBallConfig : IBallConfig
 {

@@ -1,4 +1,4 @@
-namespace Brimble.Tests.Fakes;
+namespace Brimble.Tests.Motion;
 
 /// <summary>A level with only the ball records set; everything else is empty.</summary>
 internal sealed class FakeLevelConfig : ILevelConfig

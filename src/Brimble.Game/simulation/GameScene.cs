@@ -1,0 +1,97 @@
+namespace Brimble;
+
+/// <summary>
+/// The game's scene: the game camera, the camera target, the ground and, last, the entry object that builds
+/// the system groups (the camera must own the camera entity before any level sets its offset). The
+/// "Views" parent of the pooled objects is made with the system groups.
+/// </summary>
+public sealed class GameScene
+{
+    /// <summary>The camera looks toward +z, pitched down by this many degrees.</summary>
+    public const float CameraPitch = 50f;
+    /// <summary>How far the camera stands back from the origin along its view.</summary>
+    public const float CameraDistance = 30f;
+
+    public static readonly Color GroundColor = new(0.95f, 0.94f, 0.91f);
+    public static readonly Color ChallengeGroundColor = new(0.93f, 0.9f, 0.97f);
+
+    private GameScene(Scene scene, GameLoop loop, Templates templates, Camera camera, GameCameraBehaviour cameraRig,
+        CameraTargetBehaviour cameraTarget, GroundBehaviour ground, GameController controller)
+    {
+        Scene = scene;
+        Loop = loop;
+        Templates = templates;
+        Camera = camera;
+        CameraRig = cameraRig;
+        CameraTarget = cameraTarget;
+        Ground = ground;
+        Controller = controller;
+    }
+
+    public Scene Scene { get; }
+    public GameLoop Loop { get; }
+    public Templates Templates { get; }
+    public Camera Camera { get; }
+    public GameCameraBehaviour CameraRig { get; }
+    public CameraTargetBehaviour CameraTarget { get; }
+    public GroundBehaviour Ground { get; }
+    public GameController Controller { get; }
+
+    /// <summary>The camera's base position: it looks at the origin from <see cref="CameraDistance"/> away.</summary>
+    public static Vector3 CameraBasePosition
+    {
+        get
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, EulerAngles.ToQuaternion(CameraPitch, 0f, 0f));
+            return -forward * CameraDistance;
+        }
+    }
+
+    /// <summary>
+    /// Builds the scene on the shared <see cref="Contexts"/> and makes it the engine scene the game's systems
+    /// use. <paramref name="configure"/> may set the entry object's flags and services before it wakes.
+    /// </summary>
+    public static GameScene Build(GameConfigs configs, IInputSource input, GameTime? time = null, Action<GameController>? configure = null)
+    {
+        ArgumentNullException.ThrowIfNull(configs);
+        var scene = new Scene(time);
+        var templates = new Templates();
+        GameTemplates.Register(templates, configs.Ball, configs.Hole);
+        GameEngine.Scene = scene;
+        GameEngine.Templates = templates;
+
+        var cameraObject = scene.CreateObject("GameCamera");
+        cameraObject.Transform.Position = CameraBasePosition;
+        cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(CameraPitch, 0f, 0f);
+        var camera = cameraObject.AddBehaviour(new Camera { ScreenWidth = Canvas.Width, ScreenHeight = Canvas.Height, OrthographicSize = GameCameraBehaviour.StartOrthoSize });
+        scene.MainCamera = camera;
+        var cameraRig = cameraObject.AddBehaviour(new GameCameraBehaviour { camera = camera });
+
+        var cameraTarget = scene.CreateObject("CameraTarget").AddBehaviour(new CameraTargetBehaviour());
+
+        var groundObject = scene.CreateObject("Ground");
+        groundObject.Transform.LocalScale = new Vector3(120f, 1f, 120f);
+        var normal = new Material("Ground", GroundColor);
+        var renderer = groundObject.AddBehaviour(new MeshRenderer(MeshKind.Plane, normal));
+        var ground = groundObject.AddBehaviour(new GroundBehaviour
+        {
+            meshRenderer = renderer,
+            _materials = [normal, new Material("ChallengeGround", ChallengeGroundColor)],
+        });
+
+        var controller = new GameController
+        {
+            levelSetConfigs = configs.LevelSet,
+            gameConfig = configs.Game,
+            ballConfig = configs.Ball,
+            ballHolderConfig = configs.BallHolder,
+            holeConfig = configs.Hole,
+            featureConfig = configs.Feature,
+            challengeConfig = configs.Challenge,
+        };
+        configure?.Invoke(controller);
+        scene.CreateObject("GameController").AddBehaviour(controller);
+
+        return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller);
+    }
+}
