@@ -6,6 +6,8 @@ public sealed class UpdateSystems : Feature
     public UpdateSystems(Contexts contexts)
     {
         Add(new LevelAdjustmentSystem(contexts));
+        Add(new InputSystem(contexts));
+        Add(new ProcessInputSystem(contexts));
 
         Add(new DoActionSystem(contexts));
         Add(new DoMoveSystem(contexts));

@@ -2,7 +2,7 @@ namespace Brimble.Tests.Motion;
 
 /// <summary>
 /// Points the stored preferences at a throwaway directory, so no test reads or writes the player's
-/// own. Tests that change a stored value run in <see cref="StoredPreferencesCollection"/>, one at a time.
+/// own. Tests that change a stored value run in the Registry collection, one at a time.
 /// </summary>
 internal static class TestPreferences
 {
