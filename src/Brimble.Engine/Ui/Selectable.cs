@@ -7,6 +7,9 @@ public abstract class Selectable : Behaviour
 
     public RectTransform RectTransform => RectTransform.Of(Owner);
 
+    /// <summary>The image on the widget's own object (its face), or null.</summary>
+    public Image? Image => Owner.GetBehaviour<Image>();
+
     /// <summary>True when a press would act: interactable, live, and no canvas group above forbids it.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Owner);
 

@@ -57,7 +57,7 @@ internal static class ConfigAssetReader
             RotationSpeed = json.RotationSpeed,
             EnergyConservation = json.EnergyConservation,
             BallLayerMask = Mask(file, "$.ballLayerMask", json.BallLayerMask, required: true),
-            JumpCurve = Curve(file, "$.jumpCurve", json.JumpCurve ?? []),
+            JumpCurve = Curve(json.JumpCurve ?? []),
         };
     }
 
@@ -175,7 +175,7 @@ internal static class ConfigAssetReader
         return mask;
     }
 
-    private static AnimationCurve Curve(AssetFile file, string path, KeyframeJson[] keys) =>
+    private static AnimationCurve Curve(KeyframeJson[] keys) =>
         new(keys.Select(k => new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent)));
 
     /// <summary>A holder ball hops from the ground onto its seat over t = 0 to 1, so the curve must start and end at 0.</summary>
@@ -183,7 +183,7 @@ internal static class ConfigAssetReader
     {
         if (keys.Length < 2)
             throw file.Fail(path, $"the hop curve needs at least two keys, it has {keys.Length}");
-        var curve = Curve(file, path, keys);
+        var curve = Curve(keys);
         foreach (float t in new[] { 0f, 1f })
         {
             float height = curve.Evaluate(t);

@@ -5,6 +5,15 @@ namespace Brimble;
 /// levels they list. <see cref="Load"/> reads and checks all of it before handing anything out, so
 /// a broken file stops the game with one message and never half-builds a level.
 /// </summary>
+/// <remarks>
+/// The files are JSON (comments and trailing commas allowed, unknown members rejected), with member
+/// names in camelCase after the fields they fill. Vectors are arrays (<c>[x, y, z]</c>, <c>[x, y]</c>),
+/// colours are <c>"#RRGGBB"</c> or <c>"#RRGGBBAA"</c>, materials <c>{ "name", "color" }</c>, curves arrays
+/// of <c>{ "time", "value", "inTangent", "outTangent" }</c>, layer masks arrays of the names in
+/// <see cref="Layers"/>, enumerations their names. config/levelset.json and config/challenge.json list
+/// level files of assets/levels by file name; a level file holds the lists of <see cref="ILevelConfig"/>
+/// (left out = empty) with <c>mid</c>, <c>max</c> and <c>moveCount</c>.
+/// </remarks>
 public sealed class GameAssets
 {
     public const string ConfigFolder = "config";
