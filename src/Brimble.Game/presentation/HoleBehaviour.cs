@@ -47,7 +47,7 @@ public sealed class HoleBehaviour : EntityView,
     /// <summary>The hole swells, shrinks away and is gone.</summary>
     public void CloseHole(float speedMultiplier) => HoleCapture.CloseHole(_linkedEntity, speedMultiplier);
 
-    void IHoleCaptureEffects.Touched() => EffectRequests.Haptic(_contexts, HapticPreset.LightImpact);
+    void IHoleCaptureEffects.Touched() => Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);
 
     void IHoleCaptureEffects.Caught()
     {
