@@ -136,6 +136,24 @@ public sealed class HolderBallMotionTests
     }
 
     [Fact]
+    public void A_flight_to_a_seat_standing_above_the_ground_still_arrives()
+    {
+        var world = new HolderWorld([Red]);
+        var holder = world.Holder(0);
+        holder.ReplaceHolderBallPositions(world.Seats(new Vector3(-1, 0.3f, 0), new Vector3(0, 0.3f, 0), new Vector3(1, 0.3f, 0)));
+        holder.ReplacePosition(new Vector3(7, 0, 0));
+        var ball = FlyingBall(world, Vector3.Zero);
+        var system = new MoveHolderBallSystem(world.Contexts, world.Time);
+        for (int i = 0; i < 30 && ball.hasHolderBallFlyToPosition; i++)
+        {
+            world.Advance(0.05f);
+            system.Execute();
+        }
+        Assert.False(ball.hasHolderBallFlyToPosition);
+        Assert.Equal(1, holder.ballHolderPlacedBallCount.PlacedBallCount);
+    }
+
+    [Fact]
     public void A_flight_to_a_holder_that_is_gone_waits()
     {
         var world = new HolderWorld([Red]);

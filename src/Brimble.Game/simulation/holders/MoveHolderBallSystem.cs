@@ -50,7 +50,9 @@ public sealed class MoveHolderBallSystem : IExecuteSystem
         ball.ReplacePosition(next);
         ball.ReplaceRotation(angles);
 
-        if (Vector3.DistanceSquared(next, seat) > ArrivalDistanceSq)
+        // Arrival is judged on the ground: the arc lands at height 0, so a seat standing a little above the
+        // ground would otherwise never be reached and its holder could never leave.
+        if (Vector2.DistanceSquared(new Vector2(next.X, next.Z), new Vector2(seat.X, seat.Z)) > ArrivalDistanceSq)
             return;
         ball.ReplaceRotation(SeatedRotation);
         // A ball pulled while its spawn hop still ran: the flight counts it, so the hop must not count it again.

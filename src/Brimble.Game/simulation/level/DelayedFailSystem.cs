@@ -23,7 +23,8 @@ public sealed class DelayedFailSystem : IExecuteSystem
         pending.Time -= _time.DeltaTime;
         if (pending.Time > 0f)
             return;
-        Extentions.RefillHearts(_contexts, _contexts.data.heartCount.Value - 1);
+        var data = _contexts.data;
+        Extentions.RefillHearts(_contexts, (data.hasHeartCount ? data.heartCount.Value : Registry.HeartCount) - 1);
         var next = pending.FailReason == Stage.FinishFail && _contexts.data.heartCount.Value <= 0 ? Stage.LifePanel : pending.FailReason;
         level.RemoveDelayedFail();
         level.ReplaceLevelStage(next);

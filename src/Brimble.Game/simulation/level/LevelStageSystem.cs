@@ -48,7 +48,8 @@ public sealed class LevelStageSystem : ReactiveSystem<LevelEntity>
         // A challenge already failed or better may be replayed without cost.
         if (data.hasOnChallengeLevel && Registry.GetChallengeStatus(data.onChallengeLevel.Index) > (int)Enums.ChallengeStatus.Unlocked)
             return;
-        Extentions.RefillHearts(_contexts, data.heartCount.Value - 1);
+        int hearts = data.hasHeartCount ? data.heartCount.Value : Registry.HeartCount;
+        Extentions.RefillHearts(_contexts, hearts - 1);
         if (data.heartCount.Value <= 0)
             _contexts.level.ReplaceLevelStage(Stage.LifePanel);
     }
