@@ -67,6 +67,12 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.Single(game.Live(GameMatcher.HolderBallTempIndex));
         game.Step(120);
         Assert.Empty(game.Live(GameMatcher.HolderBallTempIndex));
+        // The red holder has left with its balls; the blue one stands at the head with the pulled ball seated.
+        Assert.Null(game.Game.GetHolderWithIndex(0));
+        var blue = game.Game.GetHolderWithIndex(1)!;
+        Assert.True(blue.isMainBallHolder);
+        Assert.Equal(0f, blue.position.Value.X, 3);
+        Assert.Equal((1, 1), (blue.holderBallCount.Value, blue.ballHolderPlacedBallCount.PlacedBallCount));
         Assert.Equal(Stage.GameStage, game.Stage);
 
         foreach (int ball in new[] { 4, 5 })
@@ -95,8 +101,18 @@ public sealed class LevelEndToEndTests : IDisposable
         var level = Columns([Blue, Blue, Blue, Blue, Blue, Blue], [Blue, Blue, Blue, Blue, Blue, Blue], [Red, Red]);
         using var game = Play(level);
 
-        for (int ball = 0; ball < 5; ball++)
+        for (int ball = 0; ball < 4; ball++)
             Roll(game, ball);
+        game.Step(30);
+        // One slot left: it is marked, and its view shows the pulsing red lid.
+        var last = game.Game.GetTempHolderWithIndex(4)!;
+        Assert.True(last.isLastEmptyTemporaryHolder);
+        var lastView = (TemporaryHolderBehaviour)last.view.IView;
+        Assert.True(lastView.redLid.Owner.ActiveSelf);
+        Assert.True(Extentions.IsTweening(lastView.redLid.Owner));
+        Assert.Equal(Stage.GameStage, game.Stage);
+
+        Roll(game, 4);
         game.Step(60);
 
         Assert.Equal(Stage.FinishFail, game.Stage);
