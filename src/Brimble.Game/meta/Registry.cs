@@ -137,7 +137,7 @@ public static class Registry
 
     public static int GetChallengeStatus(int index)
     {
-        var statuses = ChallengeStatuses ??= IntegerList.Parse(Store.GetString(ChallengeStatusKey, ""), ChallengeStatusKey);
+        var statuses = CachedChallengeStatuses();
         while (statuses.Count <= index)
             statuses.Add((int)Enums.ChallengeStatus.Locked);
         return statuses[index];
@@ -151,8 +151,12 @@ public static class Registry
             ChallengeStatuses[index] = (int)status;
     }
 
+    /// <summary>Stores the cached statuses. Saving before any read keeps what is stored rather than wiping it.</summary>
     public static void SaveChallengeStatus() =>
-        Store.SetString(ChallengeStatusKey, IntegerList.Format(ChallengeStatuses ?? []));
+        Store.SetString(ChallengeStatusKey, IntegerList.Format(CachedChallengeStatuses()));
+
+    private static List<int> CachedChallengeStatuses() =>
+        ChallengeStatuses ??= IntegerList.Parse(Store.GetString(ChallengeStatusKey, ""), ChallengeStatusKey);
 
     public static int GetIncrementalLevel(Enums.IncrementalButtonType type) => IncrementalLevels()[(int)type];
 

@@ -248,6 +248,18 @@ public sealed class RegistryTests : IDisposable
     }
 
     [Fact]
+    public void Saving_the_statuses_before_reading_them_keeps_what_is_stored()
+    {
+        _prefs.Store.SetString(Registry.ChallengeStatusKey, "5,3");
+        _prefs.Relaunch();
+
+        Registry.SaveChallengeStatus();
+
+        Assert.Equal("5,3", _prefs.Store.GetString(Registry.ChallengeStatusKey));
+        Assert.Equal((int)Enums.ChallengeStatus.Stars1x, Registry.GetChallengeStatus(1));
+    }
+
+    [Fact]
     public void Incremental_levels_are_saved_as_a_list_of_four()
     {
         Registry.SetIncrementalLevel(Enums.IncrementalButtonType.FireRate, 6);

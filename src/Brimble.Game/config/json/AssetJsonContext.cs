@@ -13,7 +13,7 @@ namespace Brimble;
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     UseStringEnumConverter = true,
-    Converters = [typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter)])]
+    Converters = [typeof(FiniteFloatJsonConverter), typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter)])]
 [JsonSerializable(typeof(GameConfigJson))]
 [JsonSerializable(typeof(BallConfigJson))]
 [JsonSerializable(typeof(HoleConfigJson))]

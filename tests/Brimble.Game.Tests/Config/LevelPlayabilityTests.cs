@@ -1,0 +1,56 @@
+namespace Brimble.Tests;
+
+public sealed class LevelPlayabilityTests
+{
+    private static readonly Lazy<GameAssets> Loaded = new(() => GameAssets.Load(AssetPaths.Shipped));
+
+    public static TheoryData<string> LevelNames() => ShippedAssetsTests.LevelNames();
+
+    private static ILevelConfig Level(string name) =>
+        Loaded.Value.LevelSet.LevelConfigs.Concat(Loaded.Value.Challenge.LevelConfigs).Cast<ScriptableLevelConfig>().First(l => l.Name == name);
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void Every_shipped_level_can_be_won_within_its_moves(string name)
+    {
+        var level = Level(name);
+
+        var order = new TapOrderSolver(level).Solve();
+
+        Assert.NotNull(order);
+        Assert.Equal(level.Balls.Count, order.Count);
+        Assert.True(level.MoveCount >= level.Balls.Count, $"{name} allows {level.MoveCount} moves for {level.Balls.Count} balls");
+    }
+
+    [Fact]
+    public void The_first_two_levels_have_no_trap_and_every_later_one_makes_the_player_think_about_the_order()
+    {
+        var levels = Loaded.Value.LevelSet.LevelConfigs;
+        Assert.Equal(0, new TapOrderSolver(levels[0]).FirstTapTraps());
+        Assert.Equal(0, new TapOrderSolver(levels[1]).FirstTapTraps());
+        for (int i = 2; i < levels.Count; i++)
+            Assert.True(new TapOrderSolver(levels[i]).FirstTapTraps() > 0, $"level {i + 1} can be played in any order");
+    }
+
+    [Fact]
+    public void The_solver_finds_a_board_that_cannot_be_won()
+    {
+        // Two balls face each other's hole first: neither can ever go.
+        var level = new ScriptableLevelConfig
+        {
+            MoveCount = 5,
+            BallHolders = [new BallHolder(0)],
+            Balls =
+            [
+                new Ball { Position = new Vector3(0, 0, -6), Index = 0, SplinePoints = [new(0, 0, -6), new(0, 0, 6)] },
+                new Ball { Position = new Vector3(2, 0, -6), Index = 0, SplinePoints = [new(2, 0, -6), new(2, 0, 6)] },
+                new Ball { Position = new Vector3(-2, 0, -6), Index = 0, SplinePoints = [new(-2, 0, -6), new(-2, 0, 6)] },
+            ],
+            Holes = [new Hole { Index = 1, Position = new Vector3(0, 0, 0) }, new Hole { Index = 0, Position = new Vector3(0, 0, 3) },
+                new Hole { Index = 0, Position = new Vector3(2, 0, 0) }, new Hole { Index = 0, Position = new Vector3(-2, 0, 0) }],
+        };
+
+        Assert.Null(new TapOrderSolver(level).Solve());
+        Assert.Equal(1, new TapOrderSolver(level).FirstTapTraps());
+    }
+}
