@@ -2,8 +2,8 @@ using Brimble.Bench;
 
 // Each benchmark is a named entry; run all of them or the ones named on the command line.
 var benches = new Dictionary<string, Func<IEnumerable<Measure.Result>>>(StringComparer.OrdinalIgnoreCase);
-benches["ecs"] = EcsBenchmarks.Run;
 benches["engine"] = EngineBenchmarks.Run;
+benches["ecs"] = EcsBenchmarks.Run;
 benches["holders"] = HolderBenchmarks.Run;
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();

@@ -105,6 +105,9 @@ public sealed class GameHarness : IDisposable
         Input.Release();
     }
 
+    /// <summary>Taps the centre of ball <paramref name="index"/> as the player would see it.</summary>
+    public void TapBall(int index, float dt = DefaultDt) => TapWorld(Ball(index).position.Value + BallBehaviour.InnerBallOffset, dt);
+
     /// <summary>The ray a tap at <paramref name="world"/> casts from the camera.</summary>
     public Ray RayThrough(Vector3 world) => Camera.ScreenPointToRay(ScreenPoint(world));
 

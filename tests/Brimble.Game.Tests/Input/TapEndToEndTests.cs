@@ -26,14 +26,33 @@ public sealed class TapEndToEndTests
     };
 
     /// <summary>The built level, with the player state that start-up gives a new game.</summary>
-    private static GameHarness Built()
+    private static GameHarness Built(GameHarness? fromAssets = null)
     {
-        var game = GameHarness.Start(Config.With(TwoBalls()));
+        var game = fromAssets ?? GameHarness.Start(Config.With(TwoBalls()));
         game.Contexts.input.isInputActive = true;
         game.Data.ReplaceLevelNumber(2);
         game.Data.ReplaceActiveBooster(Enums.BoosterType.None);
         game.Step();
         return game;
+    }
+
+    [Fact]
+    public void On_the_first_shipped_level_a_tap_on_each_ball_starts_it_for_one_move()
+    {
+        using var game = Built(GameHarness.FromAssets());
+        int moves = game.Data.levelMoveCount.Value;
+        var balls = game.Live(GameMatcher.BallIndex).OrderBy(b => b.ballIndex.Index).ToList();
+        Assert.NotEmpty(balls);
+
+        foreach (var ball in balls)
+        {
+            game.TapBall(ball.ballIndex.Index);
+            Assert.True(ball.isBallMoving);
+            game.Step(2);
+        }
+
+        Assert.Equal(moves - balls.Count, game.Data.levelMoveCount.Value);
+        Assert.All(balls, b => Assert.True(b.ballPathPercentage.Value > 0f));
     }
 
     [Fact]
@@ -44,7 +63,7 @@ public sealed class TapEndToEndTests
         var blue = game.Ball(1);
         var line = red.ballPath.SplineEntity.splineMesh.Value;
 
-        game.TapWorld(red.position.Value);
+        game.TapBall(0);
         Assert.True(red.isBallMoving);
         Assert.False(blue.isBallMoving);
         Assert.Equal(3, game.Data.levelMoveCount.Value);

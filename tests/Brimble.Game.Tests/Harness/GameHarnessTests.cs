@@ -1,0 +1,44 @@
+namespace Brimble.Tests.Harness;
+
+public sealed class GameHarnessTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-3f, 0f, 5f)]
+    [InlineData(2.5f, 0.5f, -6f)]
+    public void A_tap_at_a_world_point_reaches_the_game_as_a_press_on_the_ray_through_that_point(float x, float y, float z)
+    {
+        using var game = GameHarness.Start(new TestConfig().With(new TestLevelConfig()));
+        game.Step();
+        var world = new Vector3(x, y, z);
+
+        game.TapWorld(world);
+        Assert.True(game.Scene.Input.PointerDown);
+        var ray = game.Camera.ScreenPointToRay(game.Scene.Input.PointerPosition);
+        var toPoint = world - ray.Origin;
+        var along = Vector3.Dot(toPoint, Vector3.Normalize(ray.Direction));
+        Assert.True(along > 0f);
+        Assert.True((toPoint - along * Vector3.Normalize(ray.Direction)).Length() < 1e-3f);
+
+        game.Frame();
+        Assert.False(game.Scene.Input.PointerDown);
+        Assert.False(game.Scene.Input.PointerHeld);
+    }
+
+    [Fact]
+    public void Each_harness_starts_from_a_fresh_root_and_store()
+    {
+        Contexts first;
+        using (var game = GameHarness.Start(new TestConfig().With(new TestLevelConfig()), storedPreferences: s => s.SetInt(Registry.LevelNoKey, 4)))
+        {
+            first = game.Contexts;
+            Assert.Equal(4, Registry.LevelNo);
+            Registry.CoinCount = 99;
+        }
+        using var next = GameHarness.Start(new TestConfig().With(new TestLevelConfig()));
+        Assert.NotSame(first, next.Contexts);
+        Assert.Same(next.Contexts, Contexts.sharedInstance);
+        Assert.Equal(0, Registry.LevelNo);
+        Assert.Equal(0, Registry.CoinCount);
+    }
+}
