@@ -52,6 +52,6 @@ public static partial class Extentions
         if (delta == 0)
             return;
         var flow = delta > 0 ? ResourceFlowType.Source : ResourceFlowType.Sink;
-        AnalyticsGateway.Service.ResourceFlow(flow, "hearts", Math.Abs(delta), final, "hearts", "hearts", ResourceFlowReason.Other);
+        GameEngine.Services.Analytics.ResourceFlow(flow, "hearts", Math.Abs(delta), final, "hearts", "hearts", ResourceFlowReason.Other);
     }
 }

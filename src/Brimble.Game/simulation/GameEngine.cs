@@ -9,6 +9,7 @@ public static class GameEngine
 {
     private static Scene? _scene;
     private static Templates? _templates;
+    private static GameServices? _services;
 
     public static Scene Scene
     {
@@ -23,6 +24,13 @@ public static class GameEngine
     {
         get => _templates ?? throw new InvalidOperationException("No scene-object templates are registered: set GameEngine.Templates first.");
         set => _templates = value;
+    }
+
+    /// <summary>The outside services the systems use; plain local ones until the scene sets its own.</summary>
+    public static GameServices Services
+    {
+        get => _services ??= new GameServices();
+        set => _services = value;
     }
 
     public static GameTime Time => Scene.Time;
@@ -43,5 +51,6 @@ public static class GameEngine
     {
         _scene = null;
         _templates = null;
+        _services = null;
     }
 }

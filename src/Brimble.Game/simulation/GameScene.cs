@@ -48,12 +48,27 @@ public sealed class GameScene
     }
 
     /// <summary>
-    /// Builds the scene on the shared <see cref="Contexts"/> and makes it the engine scene the game's systems
-    /// use. <paramref name="configure"/> may set the entry object's flags and services before it wakes.
+    /// What the program does at launch: load the authored files (a broken one stops here with its file and
+    /// problem named), open the player's preferences, then build the scene.
     /// </summary>
-    public static GameScene Build(GameConfigs configs, IInputSource input, GameTime? time = null, Action<GameController>? configure = null)
+    public static GameScene Launch(string assetsDirectory, PreferencesStore store, IInputSource input, GameServices services)
+    {
+        var assets = GameAssets.Load(assetsDirectory);
+        Registry.Use(store, services.WallClock, null, Contexts.sharedInstance);
+        return Build(GameConfigs.From(assets), input, services);
+    }
+
+    /// <summary>
+    /// Builds the scene on the shared <see cref="Contexts"/> and makes it the engine scene the game's systems
+    /// use. Open the stored preferences (<see cref="Registry.Use"/>) first: the entry object reads the
+    /// level number when it wakes. <paramref name="configure"/> may set the entry object's flags before it wakes.
+    /// </summary>
+    public static GameScene Build(GameConfigs configs, IInputSource input, GameServices? services = null, GameTime? time = null,
+        Action<GameController>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(configs);
+        services ??= new GameServices();
+        GameEngine.Services = services;
         var scene = new Scene(time);
         var templates = new Templates();
         GameTemplates.Register(templates, configs.Ball, configs.Hole);
@@ -88,6 +103,7 @@ public sealed class GameScene
             holeConfig = configs.Hole,
             featureConfig = configs.Feature,
             challengeConfig = configs.Challenge,
+            screenshotService = services.Screenshots,
         };
         configure?.Invoke(controller);
         scene.CreateObject("GameController").AddBehaviour(controller);

@@ -46,6 +46,8 @@ public static class GameTemplates
         foreach (var name in SoundNames)
             templates.Register(name, s => BuildSound(s, name));
         templates.Register("Glow", BuildGlow);
+        templates.Register("Rope", BuildRope);
+        templates.Register("HammerParent", BuildHammer);
     }
 
     /// <summary>The first layer in a mask (0 for an empty mask), where a template's collider goes.</summary>
@@ -237,6 +239,31 @@ public static class GameTemplates
         Child(root, "Halo", new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 1f, 1.6f))
             .AddBehaviour(new MeshRenderer(MeshKind.Ring, new Material("Glow", new Color(1f, 0.93f, 0.45f, 0.7f))));
         root.AddBehaviour(new GlowBehaviour());
+        return root;
+    }
+
+    /// <summary>A knot between two tied balls, lying along the rope; it follows the rope entity's place and turn.</summary>
+    private static SceneObject BuildRope(Scene scene)
+    {
+        var root = scene.CreateObject("Rope");
+        Child(root, "Knot", Vector3.Zero, new Vector3(0.18f, 0.18f, 1.2f))
+            .AddBehaviour(new MeshRenderer(MeshKind.Box, new Material("Rope", new Color(0.55f, 0.4f, 0.25f))));
+        root.AddBehaviour(new View());
+        return root;
+    }
+
+    /// <summary>A mallet standing over the struck ball, its head over the point of impact.</summary>
+    private static SceneObject BuildHammer(Scene scene)
+    {
+        var root = scene.CreateObject("HammerParent");
+        var wood = new Material("HammerHandle", new Color(0.62f, 0.45f, 0.28f));
+        var steel = new Material("HammerHead", new Color(0.45f, 0.48f, 0.55f));
+        Child(root, "Handle", new Vector3(0.9f, 1.6f, 0f), new Vector3(0.15f, 1.8f, 0.15f))
+            .AddBehaviour(new MeshRenderer(MeshKind.Cylinder, wood));
+        Child(root, "Head", new Vector3(0f, 1.3f, 0f), new Vector3(0.6f, 0.6f, 0.9f))
+            .AddBehaviour(new MeshRenderer(MeshKind.Box, steel, castsShadow: true));
+        var impact = Child(root, "Impact", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        root.AddBehaviour(new HammerBehaviour { particle = impact });
         return root;
     }
 }

@@ -5,6 +5,10 @@ public sealed class UpdateSystems : Feature
 {
     public UpdateSystems(Contexts contexts)
     {
+        var services = GameEngine.Services;
+        var time = GameEngine.Time;
+
+        Add(new DataInitializerSystem(contexts, services.WallClock, time, services.Analytics, services.Screen));
         Add(new LevelAdjustmentSystem(contexts));
         Add(new InputSystem(contexts));
         Add(new ProcessInputSystem(contexts));
@@ -18,6 +22,8 @@ public sealed class UpdateSystems : Feature
         Add(new OnHolderMovedSystem(contexts));
         Add(new OnTempHolderMovedSystem(contexts));
         Add(new InitialBallMovementSystem(contexts));
+
+        Add(new HapticTimerSystem(contexts, time));
 
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
@@ -36,11 +42,12 @@ public sealed class UpdateSystems : Feature
         Add(new RemoveViewSystem(contexts));
 
         Add(new LevelStageSystem(contexts));
-        Add(new LevelAnalyticsSystem(contexts));
+        Add(new LevelAnalyticsSystem(contexts, services.Analytics));
         Add(new LevelProgressSystem(contexts));
         Add(new CurrencySaveSystem(contexts));
         Add(new IncrementChangedSystem(contexts));
         Add(new AdjustLevelSystem(contexts));
+        Add(new PlayHapticSystem(contexts, services.Haptics));
 
         Add(new GameEventSystems(contexts));
         Add(new DataEventSystems(contexts));

@@ -15,8 +15,9 @@ public sealed class GameHarness : IDisposable
     public const float DefaultDt = 1f / 60f;
     public static readonly Vector2 DefaultScreenSize = new(1080f, 1920f);
 
-    private GameHarness(GameScene scene, FakeInputSource input, FakeWallClock clock, string dataDirectory, Contexts contexts)
+    private GameHarness(GameScene scene, FakeInputSource input, FakeWallClock clock, string dataDirectory, Contexts contexts, GameServices services)
     {
+        Services = services;
         GameScene = scene;
         Input = input;
         Clock = clock;
@@ -29,6 +30,9 @@ public sealed class GameHarness : IDisposable
     public FakeWallClock Clock { get; }
     public string DataDirectory { get; }
     public Contexts Contexts { get; }
+    public GameServices Services { get; }
+    public RecordingAnalyticsService Analytics => (RecordingAnalyticsService)Services.Analytics;
+    public RecordingHapticService Haptics => (RecordingHapticService)Services.Haptics;
 
     public Scene Scene => GameScene.Scene;
     public GameController Controller => GameScene.Controller;
@@ -38,12 +42,13 @@ public sealed class GameHarness : IDisposable
     public LevelContext Level => Contexts.level;
 
     /// <summary>
-    /// Builds the game. <paramref name="stage"/> is the first stage (what start-up would set; null keeps
-    /// whatever start-up set), <paramref name="storedPreferences"/> is written to the store before the entry
-    /// object wakes. The first frame has not run when this returns.
+    /// Builds the game. <paramref name="stage"/> replaces the first stage that start-up set (null keeps it),
+    /// <paramref name="storedPreferences"/> is written to the store before the entry object wakes. The first
+    /// frame has not run when this returns.
     /// </summary>
     public static GameHarness Start(GameConfigs configs, Stage? stage = Stage.GameStage, Vector2? screenSize = null,
-        Action<PreferencesStore>? storedPreferences = null, Action<GameController>? configure = null, int seed = 7)
+        Action<PreferencesStore>? storedPreferences = null, Action<GameController>? configure = null, int seed = 7,
+        IScreenshotService? screenshots = null)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "brimble-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
@@ -55,13 +60,19 @@ public sealed class GameHarness : IDisposable
         Contexts.sharedInstance = contexts;
         Registry.Use(store, clock, new Random(seed), contexts);
         var input = new FakeInputSource();
-        var scene = GameScene.Build(configs, input, configure: configure);
-
-        // What start-up sets when its system runs; the harness fills in what is still missing.
-        contexts.data.ReplaceScreenSize(screenSize ?? DefaultScreenSize);
+        var screen = screenSize ?? DefaultScreenSize;
+        var services = new GameServices
+        {
+            WallClock = clock,
+            Analytics = new RecordingAnalyticsService(),
+            Haptics = new RecordingHapticService(),
+            Screen = new ScreenMetrics(screen.X, screen.Y, 0f),
+            Screenshots = screenshots,
+        };
+        var scene = GameScene.Build(configs, input, services, configure: configure);
         if (stage is { } first)
             contexts.level.ReplaceLevelStage(first);
-        return new GameHarness(scene, input, clock, dataDirectory, contexts);
+        return new GameHarness(scene, input, clock, dataDirectory, contexts, services);
     }
 
     /// <summary>The game built from the shipped files under assets/, as the desktop program loads them.</summary>

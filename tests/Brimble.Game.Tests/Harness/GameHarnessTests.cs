@@ -41,4 +41,33 @@ public sealed class GameHarnessTests
         Assert.Equal(0, Registry.LevelNo);
         Assert.Equal(0, Registry.CoinCount);
     }
+
+    [Fact]
+    public void A_launch_on_a_fresh_data_directory_opens_level_one_framed_on_the_first_frame()
+    {
+        var directory = Directory.CreateTempSubdirectory("brimble-launch-").FullName;
+        try
+        {
+            Contexts.sharedInstance = new Contexts();
+            var store = new PreferencesStore(directory);
+            var scene = GameScene.Launch(GameHarness.AssetsDirectory(), store, new FakeInputSource(),
+                new GameServices { WallClock = new FakeWallClock(0), Haptics = new RecordingHapticService() });
+            scene.Loop.Frame(1f / 60f);
+
+            var contexts = Contexts.sharedInstance;
+            Assert.Equal(Stage.GameStage, contexts.level.levelStage.Stage);
+            var level = contexts.config.levelSetConfig.value.LevelConfigs[0];
+            Assert.Same(level, contexts.config.levelConfig.value);
+            Assert.Equal(level.Balls.Count, contexts.game.GetGroup(GameMatcher.Ball).count);
+            var framing = CameraFraming.For(contexts.data.screenSize.Size, level.Max, level.Mid);
+            Assert.Equal(framing.OrthoSize, scene.Camera.OrthographicSize);
+            Assert.Equal(GameScene.CameraBasePosition + framing.Offset, scene.Camera.Transform.Position);
+        }
+        finally
+        {
+            GameEngine.Clear();
+            Contexts.sharedInstance = null;
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }

@@ -4,15 +4,10 @@ namespace Brimble.Tests.Level;
 
 /// <summary>Whole levels played through real frames: taps, rolls, captures, holders, and the end of the level.</summary>
 [Collection(RegistryCollection.Name)]
-public sealed class LevelEndToEndTests : IDisposable
+public sealed class LevelEndToEndTests
 {
     private const int Red = 0, Blue = 1, Green = 2;
     private static readonly TestConfig Config = new();
-    private readonly RecordingAnalyticsService _analytics = new();
-
-    public LevelEndToEndTests() => AnalyticsGateway.Service = _analytics;
-
-    public void Dispose() => AnalyticsGateway.Service = null;
 
     /// <summary>One ball per column, rolling up its own straight path over a hole at z = 5.</summary>
     private static TestLevelConfig Columns(int[] balls, int[] holes, int[] holders, int moves = 10,
@@ -38,7 +33,9 @@ public sealed class LevelEndToEndTests : IDisposable
         Registry.HeartCount = 3;
         game.Data.ReplaceCurrency(100);
         game.Step();
-        // The play panel reports the start of a built level; it is not part of this game yet.
+        // What start-up reported is not this level's; the play panel reports the start of a built level,
+        // and it is not part of this game yet.
+        game.Analytics.Events.Clear();
         game.Contexts.analytics.CreateEntity().isLevelStarted = true;
         game.Step();
         return game;
@@ -92,7 +89,7 @@ public sealed class LevelEndToEndTests : IDisposable
         game.Frame();
         Assert.Equal(100 + Config.LevelCoinReward, Registry.CoinCount);
 
-        Assert.Equal([AnalyticsEvent.LevelStart(1), AnalyticsEvent.LevelComplete()], _analytics.Events);
+        Assert.Equal([AnalyticsEvent.LevelStart(1), AnalyticsEvent.LevelComplete()], game.Analytics.Events);
     }
 
     [Fact]
@@ -125,13 +122,13 @@ public sealed class LevelEndToEndTests : IDisposable
             AnalyticsEvent.LevelStart(1),
             AnalyticsEvent.ResourceFlow(ResourceFlowType.Sink, "hearts", 1, 2, "hearts", "hearts", ResourceFlowReason.Other),
             AnalyticsEvent.LevelFail("slots_full", 0.01f),
-        ], _analytics.Events);
+        ], game.Analytics.Events);
 
         // A tap after the fail is refused, and nothing fails the level again.
         game.TapWorld(game.Ball(5).position.Value);
         game.Step(120);
         Assert.Equal(2, game.Data.heartCount.Value);
-        Assert.Single(_analytics.Events, e => e.Kind == AnalyticsEventKind.LevelFailed);
+        Assert.Single(game.Analytics.Events, e => e.Kind == AnalyticsEventKind.LevelFailed);
     }
 
     [Fact]
@@ -146,7 +143,7 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.Equal(Stage.FinishFail, game.Stage);
         Assert.Equal("move_count", game.Data.failReason.Value);
         Assert.Equal(2, game.Data.heartCount.Value);
-        Assert.Equal(AnalyticsEvent.LevelFail("move_count", 0.01f), _analytics.Events[^1]);
+        Assert.Equal(AnalyticsEvent.LevelFail("move_count", 0.01f), game.Analytics.Events[^1]);
     }
 
     [Fact]
@@ -160,6 +157,6 @@ public sealed class LevelEndToEndTests : IDisposable
 
         Assert.Equal(Stage.FinishFail, game.Stage);
         Assert.Equal("last_hole_closed", game.Data.failReason.Value);
-        Assert.Equal(AnalyticsEvent.LevelFail("last_hole_closed", 0.01f), _analytics.Events[^1]);
+        Assert.Equal(AnalyticsEvent.LevelFail("last_hole_closed", 0.01f), game.Analytics.Events[^1]);
     }
 }

@@ -8,7 +8,6 @@ public sealed class LevelProgressSystemTests : IDisposable
 
     public LevelProgressSystemTests()
     {
-        AnalyticsGateway.Service = new RecordingAnalyticsService();
         _prefs.UseLevelSet(count: 8, randomStartLevel: 2);
     }
 

@@ -10,7 +10,7 @@ public sealed class LevelStageSystemTests : IDisposable
 
     public LevelStageSystemTests()
     {
-        AnalyticsGateway.Service = _analytics;
+        GameEngine.Services = new GameServices { Analytics = _analytics };
         Contexts.level.SetLevelStage(Stage.GameStage);
         Contexts.data.SetHeartCount(3);
         Contexts.data.SetTotalBallCount(6);
@@ -19,7 +19,11 @@ public sealed class LevelStageSystemTests : IDisposable
         _system.Execute();
     }
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        GameEngine.Clear();
+        _prefs.Dispose();
+    }
 
     private int Flags(IMatcher<AnalyticsEntity> flag) => Contexts.analytics.GetGroup(flag).count;
 

@@ -6,9 +6,13 @@ public sealed class RefillHeartsTests : IDisposable
     private readonly PreferencesFixture _prefs = new(now: 1000);
     private readonly RecordingAnalyticsService _analytics = new();
 
-    public RefillHeartsTests() => AnalyticsGateway.Service = _analytics;
+    public RefillHeartsTests() => GameEngine.Services = new GameServices { Analytics = _analytics };
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        GameEngine.Clear();
+        _prefs.Dispose();
+    }
 
     [Theory]
     // hearts, unlimited, new count -> count, stamped, flow (+ source, - sink, 0 none), stored

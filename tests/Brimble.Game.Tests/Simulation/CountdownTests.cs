@@ -78,4 +78,28 @@ public sealed class CountdownTests
         game.Frame(0.03f);
         Assert.False(ball.hasBallDelayPortalInteraction);
     }
+
+    [Fact]
+    public void A_hammer_blow_is_felt_with_smoke_after_a_quarter_second_and_leaves_after_half_a_second()
+    {
+        using var game = GameHarness.Start(Config.With(new TestLevelConfig()), stage: null);
+        var blow = game.Game.CreateEntity();
+        blow.AddPosition(new Vector3(1f, 0f, 2f));
+        blow.AddDelayedDestroy(0.5f);
+        blow.AddAsset("HammerParent");
+        game.Frame(0.02f);
+        var view = (HammerBehaviour)blow.view.IView;
+
+        game.Step(11, 0.02f);
+        Assert.Empty(game.Live(GameMatcher.Particle));
+        game.Step(2, 0.02f);
+        var smoke = Assert.Single(game.Live(GameMatcher.Particle));
+        Assert.Equal("SmokeParticle", smoke.asset.Name);
+        Assert.Equal(new Vector3(1f, 0.5f, 2f), smoke.position.Value);
+        Assert.Single(game.Contexts.haptic.GetEntities(), e => e.hasHapticRequest);
+
+        game.Step(15, 0.02f);
+        Assert.False(blow.isEnabled);
+        Assert.False(view.Owner.ActiveSelf);
+    }
 }

@@ -114,22 +114,24 @@ public sealed class GameControllerTests
         var members = Members(game.Controller.updateSystems).Select(m => m.GetType().Name).ToList();
         string[] order =
         [
-            "LevelAdjustmentSystem", "DoActionSystem", "DoMoveSystem", "DoRotateSystem", "DoScaleSystem", "MoveBallSystem",
-            "FlyBallBackSystem", "BallDelayPortalInteractionTimerSystem", "RewindSystem", "AddViewSystem", "RemoveViewSystem",
+            "LevelAdjustmentSystem", "InputSystem", "ProcessInputSystem", "DoActionSystem", "DoMoveSystem", "DoRotateSystem", "DoScaleSystem", "MoveBallSystem",
+            "FlyBallBackSystem", "HapticTimerSystem", "BallDelayPortalInteractionTimerSystem", "RewindSystem", "AddViewSystem",
+            "RemoveViewSystem", "PlayHapticSystem",
             "GameEventSystems", "DataEventSystems", "LevelEventSystems", "IAPEventSystems", "UIEventSystems", "AdsEventSystems",
             "GameCleanupSystems", "AnalyticsCleanupSystems", "HapticCleanupSystems",
         ];
         var present = order.Where(members.Contains).ToList();
         Assert.Equal(present, members.Where(order.Contains).ToList());
         Assert.Equal(order.Length, present.Count);
+        Assert.Equal("DataInitializerSystem", Members(game.Controller.updateSystems, "_initializeSystems").First().GetType().Name);
         Assert.Equal(["DelayedDestroySystem"], Members(game.Controller.fixUpdateSystems).Select(m => m.GetType().Name));
         Assert.Equal(["CameraOffsetEventSystem"], Members(game.Controller.lateUpdateSystems).Select(m => m.GetType().Name));
     }
 
     /// <summary>The group's members that run every frame, in the order it runs them.</summary>
-    private static IEnumerable<object> Members(Systems systems)
+    private static IEnumerable<object> Members(Systems systems, string phase = "_executeSystems")
     {
-        var field = typeof(Systems).GetField("_executeSystems", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var field = typeof(Systems).GetField(phase, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         return ((System.Collections.IEnumerable)field.GetValue(systems)!).Cast<object>();
     }
 

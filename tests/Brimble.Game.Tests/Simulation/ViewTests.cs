@@ -36,6 +36,29 @@ public sealed class ViewTests
         }
     }
 
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        var count = GameAssets.Load(GameHarness.AssetsDirectory()).LevelSet.LevelConfigs.Count;
+        for (int i = 0; i < count; i++)
+            data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_builds_with_a_view_for_each_entity_and_nothing_logged(int level)
+    {
+        using var log = Log.Capture();
+        using var game = GameHarness.FromAssets(storedPreferences: s => s.SetInt(Registry.LevelNoKey, level));
+        game.Step(3);
+
+        var config = game.Contexts.config.levelConfig.value;
+        Assert.Equal(config.Balls.Count, game.Live(GameMatcher.Ball).Count);
+        Assert.All(game.Live(GameMatcher.Asset), e => Assert.True(e.hasView, e.asset.Name));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void Every_entity_of_a_built_level_gets_a_view_placed_where_the_entity_stands()
     {

@@ -14,7 +14,7 @@ public sealed class LevelAnalyticsSystem : ReactiveSystem<AnalyticsEntity>
     private readonly Contexts _contexts;
     private readonly IAnalyticsService _analytics;
 
-    public LevelAnalyticsSystem(Contexts contexts) : this(contexts, AnalyticsGateway.Service) { }
+    public LevelAnalyticsSystem(Contexts contexts) : this(contexts, GameEngine.Services.Analytics) { }
 
     public LevelAnalyticsSystem(Contexts contexts, IAnalyticsService analytics) : base(contexts.analytics)
     {
