@@ -18,6 +18,128 @@ public static class HolderBenchmarks
     public static IEnumerable<Measure.Result> Run()
     {
         yield return HolderFrames();
+        foreach (var result in GameFrames())
+            yield return result;
+    }
+
+    /// <summary>
+    /// Whole game frames on the shipped level with the most holders: balls arrive at the holders as the holes
+    /// would send them, holders fill, leave and move up; a finished level is restarted and played again.
+    /// </summary>
+    private static IEnumerable<Measure.Result> GameFrames()
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("brimble-bench-").FullName;
+        try
+        {
+            var game = new GameWorld(dataDirectory);
+            var all = Measure.Run("game frame, holders filling and leaving", 20_000, game.Frames, warmup: 5_000);
+            if (game.Completed == 0)
+                throw new InvalidOperationException("no level was completed during the game-frame benchmark");
+            yield return all with { Name = all.Name + $" [{game.Completed} levels, rebuilds included]" };
+            game.ResetSteady();
+            game.Frames(20_000);
+            yield return new Measure.Result("  of which frames in play (no rebuild)", game.SteadyFrames,
+                game.SteadyNanoseconds / game.SteadyFrames, (double)game.SteadyBytes / game.SteadyFrames);
+        }
+        finally
+        {
+            GameEngine.Clear();
+            Contexts.sharedInstance = null;
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    private sealed class GameWorld
+    {
+        private readonly GameScene _game;
+        private readonly Contexts _contexts;
+        private long _frame;
+        private int _sinceRestart = int.MaxValue / 2;
+
+        public int Completed { get; private set; }
+        public long SteadyFrames { get; private set; }
+        public double SteadyNanoseconds { get; private set; }
+        public long SteadyBytes { get; private set; }
+
+        public void ResetSteady() => (SteadyFrames, SteadyNanoseconds, SteadyBytes) = (0, 0, 0);
+
+        public GameWorld(string dataDirectory)
+        {
+            var assets = GameAssets.Load(AssetsDirectory());
+            int most = 0;
+            for (int i = 1; i < assets.LevelSet.LevelConfigs.Count; i++)
+                if (assets.LevelSet.LevelConfigs[i].BallHolders.Count > assets.LevelSet.LevelConfigs[most].BallHolders.Count)
+                    most = i;
+            var store = new PreferencesStore(dataDirectory);
+            store.SetInt(Registry.LevelNoKey, most);
+            _contexts = new Contexts();
+            Contexts.sharedInstance = _contexts;
+            Registry.Use(store, new FakeWallClock(0), new Random(1), _contexts);
+            var services = new GameServices { WallClock = new FakeWallClock(0), Haptics = new RecordingHapticService(), Analytics = new NullAnalytics() };
+            _game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), services);
+            _contexts.level.ReplaceLevelStage(Stage.GameStage);
+            _game.Loop.Frame(FrameTime);
+        }
+
+        public void Frames(long count)
+        {
+            for (long n = 0; n < count; n++)
+            {
+                var stage = _contexts.level.levelStage.Stage;
+                if (stage == Stage.FinishComplete)
+                {
+                    Completed++;
+                    // Play the same level again: the finished one moved the stored number on.
+                    Registry.LevelNo -= 1;
+                    _contexts.data.ReplaceLevelNumber(Registry.LevelNo);
+                    _contexts.level.ReplaceLevelStage(Stage.Restart);
+                    _sinceRestart = 0;
+                }
+                else if (stage == Stage.GameStage && _frame % FramesPerBall == 0 && _contexts.game.mainBallHolderEntity is { } head
+                         && head.holderBallCount.Value < head.ballHolder.Count)
+                {
+                    _contexts.game.CreateEntity().AddCorrectBallEntered(head.ballHolder.ColorIndex, false);
+                }
+                _frame++;
+                // Frames that neither finish nor build a level are the steady state.
+                // (a restart tears down in one frame and builds in the next).
+                bool steady = stage == Stage.GameStage && _sinceRestart++ >= 2;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long ticks = System.Diagnostics.Stopwatch.GetTimestamp();
+                _game.Loop.Frame(FrameTime);
+                if (steady && _contexts.level.levelStage.Stage == Stage.GameStage)
+                {
+                    SteadyFrames++;
+                    SteadyNanoseconds += System.Diagnostics.Stopwatch.GetElapsedTime(ticks).TotalNanoseconds;
+                    SteadyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                }
+            }
+        }
+    }
+
+    private static string AssetsDirectory()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
+        {
+            var candidate = Path.Combine(directory.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, GameAssets.ConfigFolder)))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("No assets/config directory above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Drops every event: a recorder would grow its list over a long run.</summary>
+    private sealed class NullAnalytics : IAnalyticsService
+    {
+        public void ResourceFlow(ResourceFlowType flow, string currency, int amount, int finalAmount, string itemType, string itemId, ResourceFlowReason reason) { }
+        public void DesignEvent(string name, DesignDimensions? dimensions = null) { }
+        public void LevelStarted(int levelNumber) { }
+        public void LevelCompleted() { }
+        public void LevelFailed(string reason, float value) { }
+        public void TutorialStepStarted(int step) { }
+        public void TutorialStepCompleted() { }
+        public void MainMenuLoaded() { }
+        public void RewardedSuggested(string placement) { }
     }
 
     private static Measure.Result HolderFrames()
