@@ -159,4 +159,43 @@ public sealed class LevelEndToEndTests
         Assert.Equal("last_hole_closed", game.Data.failReason.Value);
         Assert.Equal(AnalyticsEvent.LevelFail("last_hole_closed", 0.01f), game.Analytics.Events[^1]);
     }
+
+    [Fact]
+    public void A_challenge_played_to_its_end_is_graded_by_the_share_of_its_balls_collected()
+    {
+        var level = Columns([Red, Red, Red], [Red, Red, Red], [Red]);
+        using var game = Play(level);
+        Registry.SetChallengeStatus(1, Enums.ChallengeStatus.Unlocked);
+        game.Data.ReplaceOnChallengeLevel(1);
+
+        for (int ball = 0; ball < 3; ball++)
+            Roll(game, ball);
+        for (int i = 0; i < 300 && game.Stage == Stage.GameStage; i++)
+            game.Frame();
+
+        Assert.Equal(Stage.FinishComplete, game.Stage);
+        Assert.Equal(1f, game.Data.challengeCompletePercentage.Value);
+        Assert.Equal((int)Enums.ChallengeStatus.Success, Registry.GetChallengeStatus(1));
+        Assert.Equal(0, Registry.LevelNo);
+        Assert.Equal(AnalyticsEvent.Design("Challenge_Completed", new DesignDimensions("1", Score: 1f)), game.Analytics.Events[^1]);
+    }
+
+    [Fact]
+    public void A_challenge_failed_part_way_reports_the_share_it_reached()
+    {
+        // Two of four balls reach their holes; the third goes into a hole of another colour with no move left.
+        var level = Columns([Red, Red, Red, Red], [Red, Red, Blue, Red], [Red, Red], moves: 3);
+        using var game = Play(level);
+        Registry.SetChallengeStatus(0, Enums.ChallengeStatus.Unlocked);
+        game.Data.ReplaceOnChallengeLevel(0);
+
+        for (int ball = 0; ball < 3; ball++)
+            Roll(game, ball);
+        game.Step(5);
+
+        Assert.Equal(Stage.FinishFail, game.Stage);
+        Assert.Equal(0.5f, game.Data.challengeCompletePercentage.Value);
+        Assert.Equal((int)Enums.ChallengeStatus.Failed, Registry.GetChallengeStatus(0));
+        Assert.Equal(AnalyticsEvent.Design("Challenge_Failed", new DesignDimensions("0", Score: 0.5f)), game.Analytics.Events[^1]);
+    }
 }

@@ -82,4 +82,17 @@ public sealed class LevelProgressSystemTests : IDisposable
         Assert.Equal((int)after, Registry.GetChallengeStatus(1));
         Assert.Equal(3, Registry.LevelNo);
     }
+
+    [Fact]
+    public void Started_and_restarted_levels_change_no_progress()
+    {
+        Registry.LevelNo = 2;
+        Contexts.data.SetLevelNumber(2);
+        var progress = new LevelProgressSystem(Contexts);
+        Contexts.analytics.CreateEntity().isLevelStarted = true;
+        Contexts.analytics.CreateEntity().isLevelRestarted = true;
+        progress.Execute();
+        Assert.Equal(2, Registry.LevelNo);
+        Assert.Equal(2, Contexts.data.levelNumber.Number);
+    }
 }
