@@ -39,12 +39,10 @@ public sealed class ShippedLevelTests
             for (int i = 0; i < 900 && !entity.isDestroyed && (entity.isBallMoving || entity.hasBallHole); i++)
                 game.Frame();
             if (game.Stage != Stage.GameStage)
-                Assert.Fail($"after ball {ball} of [{string.Join(",", order)}]: {game.Stage} {game.Data.failReason.Value}; moves {game.Data.levelMoveCount.Value}; "
-                    + "holders " + string.Join(";", game.Live(GameMatcher.BallHolder).Select(h => $"{h.ballHolder.HolderIndex}c{h.ballHolder.ColorIndex}n{h.holderBallCount.Value}p{h.ballHolderPlacedBallCount.PlacedBallCount}m{h.isMainBallHolder}"))
-                    + " parked " + string.Join(",", game.Live(GameMatcher.HolderBallTempIndex).Select(b => b.holderBall.Index))
-                    + " balls " + string.Join(",", game.Live(GameMatcher.Ball).Select(b => $"{b.ballIndex.Index}c{b.ball.Index}")) + " slots " + string.Join(",", game.Game.GetGroup(GameMatcher.TemporaryHolder).GetEntities().Select(t => $"{t.temporaryHolder.Index}e{t.isEmpty}d{t.isDestroyed}"))
-                    + " hb " + string.Join(",", game.Game.GetGroup(GameMatcher.HolderBall).GetEntities().Select(b => $"c{b.holderBall.Index}t{(b.hasHolderBallTempIndex ? b.holderBallTempIndex.Index : -1)}h{(b.hasHolderBallHolderIndex ? b.holderBallHolderIndex.Index : -1)}d{b.isDestroyed}"))
-                    + " correct " + game.Data.correctBallCount.Value + " wrong " + game.Data.wrongBallCount.Value);
+                Assert.Fail($"the level ended as {game.Stage} ({game.Data.failReason.Value}) after ball {ball} of [{string.Join(",", order)}]; "
+                    + "holders " + string.Join(";", game.Live(GameMatcher.BallHolder).Select(h =>
+                        $"{h.ballHolder.HolderIndex}: colour {h.ballHolder.ColorIndex}, {h.holderBallCount.Value} promised, {h.ballHolderPlacedBallCount.PlacedBallCount} seated"))
+                    + "; parked " + string.Join(",", game.Live(GameMatcher.HolderBallTempIndex).Select(b => b.holderBall.Index)));
         }
         for (int i = 0; i < 600 && game.Stage == Stage.GameStage; i++)
             game.Frame();
