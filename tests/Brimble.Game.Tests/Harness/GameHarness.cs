@@ -101,6 +101,18 @@ public sealed class GameHarness : IDisposable
             Frame(dt);
     }
 
+    /// <summary>Steps until <paramref name="done"/> holds and returns how many frames that took; fails after <paramref name="limit"/>.</summary>
+    public int StepUntil(Func<bool> done, float dt = DefaultDt, int limit = 3000)
+    {
+        for (int frame = 1; frame <= limit; frame++)
+        {
+            Frame(dt);
+            if (done())
+                return frame;
+        }
+        throw new TimeoutException($"the awaited state did not come within {limit} frames");
+    }
+
     /// <summary>Where a world point shows on the canvas (bottom-left origin).</summary>
     public Vector2 ScreenPoint(Vector3 world)
     {

@@ -26,6 +26,14 @@ public sealed class GameHarnessTests
     }
 
     [Fact]
+    public void Stepping_until_a_state_counts_the_frames_and_gives_up_at_its_limit()
+    {
+        using var game = GameHarness.Start(new TestConfig().With(new TestLevelConfig()), stage: null);
+        Assert.Equal(5, game.StepUntil(() => game.Scene.Time.FrameCount == 5));
+        Assert.Throws<TimeoutException>(() => game.StepUntil(() => false, limit: 3));
+    }
+
+    [Fact]
     public void Each_harness_starts_from_a_fresh_root_and_store()
     {
         Contexts first;
