@@ -165,7 +165,7 @@ public static class GameTemplates
         for (int i = 0; i < LevelAdjustmentSystem.HolderSeats; i++)
         {
             var seat = Child(root, "Seat" + i, new Vector3((i - 1) * HolderSeatSpacing, HolderSeatHeight, 0f), Vector3.One);
-            Child(seat, "Inset", new Vector3(0f, 0.005f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
+            Child(seat, "Inset", new Vector3(0f, 0.16f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
             holder.holderTransforms.Add(seat);
         }
         var trail = Child(root, "Trail", new Vector3(2f, 0.2f, 0f), Vector3.One);
