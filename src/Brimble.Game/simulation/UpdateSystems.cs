@@ -20,6 +20,13 @@ public sealed class UpdateSystems : Feature
         Add(new MoveBallSystem(contexts));
         Add(new FlyBallBackSystem(contexts));
 
+        Add(new MoveHoleSystem(contexts));
+        Add(new TimedWallSystem(contexts));
+        Add(new CircleRotateSystem(contexts));
+        Add(new MoveKeySystem(contexts));
+        Add(new MoveObstacleSystem(contexts));
+        Add(new MoveArrowSystem(contexts));
+
         Add(new HapticTimerSystem(contexts, time));
 
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
