@@ -6,8 +6,8 @@ namespace Brimble;
 /// </summary>
 public sealed class LockShackle : Behaviour
 {
-    public static readonly Vector3 ClosedPosition = new(0f, 0.42f, 0f);
-    public static readonly Vector3 OpenPosition = new(0.12f, 0.62f, 0f);
+    public static readonly Vector3 ClosedPosition = new(0f, 0.5f, 0f);
+    public static readonly Vector3 OpenPosition = new(0.1f, 0.75f, 0f);
     public const float OpenYaw = 70f;
     public const float Sharpness = 14f;
 

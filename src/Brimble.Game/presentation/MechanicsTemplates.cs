@@ -13,6 +13,8 @@ public static class MechanicsTemplates
     /// <summary>A layer none of the game's casts use, so a button never stops a ball or a tap.</summary>
     public const int ButtonLayer = 2;
     public const float UnlockLength = 0.6f;
+    /// <summary>Keys are drawn larger than life so they read at a glance on their hole.</summary>
+    public const float KeyScale = 1.8f;
 
     public static readonly Color[] KeyLockColors =
     [
@@ -73,6 +75,7 @@ public static class MechanicsTemplates
         {
             var metal = new Material("Key" + i, KeyLockColors[i]);
             var model = Empty(root, "Key" + i, Vector3.Zero);
+            model.Transform.LocalScale = new Vector3(KeyScale);
             Part(model, "Bow", new Vector3(0f, 0f, -0.3f), new Vector3(0.35f, 0.08f, 0.35f), MeshKind.Torus, metal, shadow: true);
             Part(model, "Shaft", new Vector3(0f, 0f, 0.05f), new Vector3(0.08f, 0.08f, 0.5f), MeshKind.Box, metal, shadow: true);
             Part(model, "Tooth0", new Vector3(0.08f, 0f, 0.22f), new Vector3(0.1f, 0.06f, 0.06f), MeshKind.Box, metal);
@@ -95,8 +98,10 @@ public static class MechanicsTemplates
             var model = Empty(root, "Lock" + i, Vector3.Zero);
             Part(model, "Body", new Vector3(0f, 0.25f, 0f), new Vector3(0.7f, 0.5f, 0.3f), MeshKind.Box, body, shadow: true);
             Part(model, "Keyhole", new Vector3(0f, 0.25f, -0.16f), new Vector3(0.12f, 0.12f, 0.12f), MeshKind.Disc, keyhole);
-            var shackle = Part(model, "Shackle", LockShackle.ClosedPosition, new Vector3(0.5f, 0.5f, 0.12f), MeshKind.Torus,
-                new Material("Shackle", Steel));
+            // The hoop stands upright over the body, half sunk into it while the lock is shut.
+            var shackle = Empty(model, "Shackle", LockShackle.ClosedPosition);
+            var hoop = Part(shackle, "Hoop", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), MeshKind.Torus, new Material("Shackle", Steel), shadow: true);
+            hoop.Transform.LocalRotation = EulerAngles.ToQuaternion(90f, 0f, 0f);
             var animator = model.AddBehaviour(new Animator());
             animator.AddState(LockBehaviour.IdleState);
             animator.AddState(LockBehaviour.UnlockState, UnlockLength, loop: false);
