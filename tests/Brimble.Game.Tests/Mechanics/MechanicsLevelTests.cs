@@ -115,4 +115,40 @@ public sealed class MechanicsLevelTests
         game.StepUntil(() => blue.isDestroyed || !blue.isEnabled);
         Assert.Equal(2, game.Data.correctBallCount.Value);   // the red one and now the blue one
     }
+    [Fact]
+    public void A_restarted_level_reuses_its_lock_and_timed_wall_and_shows_them_as_new_at_once()
+    {
+        var level = new TestLevelConfig
+        {
+            HoleList =
+            [
+                TestLevelConfig.Hole(new(-3f, 0f, 2f), Red) with { HasKey = true, KeyLockIndex = 1 },
+                TestLevelConfig.Hole(new(3f, 0f, 2f), Blue) with { HasLock = true, KeyLockIndex = 1 },
+            ],
+            TimeWallList = [new TimeWall(new(0f, 0f, 4f), Vector3.Zero, 0.5f, false)],
+        };
+        using var game = MechanicsLevels.Built(level, 0.02f);
+        var lockView = MechanicsLevels.ViewOf<LockBehaviour>(MechanicsLevels.Single(game, GameMatcher.Lock));
+        var wallView = MechanicsLevels.ViewOf<TimedWallBehaviour>(MechanicsLevels.Single(game, GameMatcher.TimedWall));
+        var shackle = lockView._animators[1].Owner.GetBehaviour<LockShackle>()!;
+        MechanicsLevels.Single(game, GameMatcher.Key).isKeyCollected = true;
+        // The wall opens at 0.5 s and is still turning 0.2 s later; the lock is halfway through opening.
+        game.Step(35, 0.02f);
+        Assert.True(wallView.status);
+        Assert.True(wallView.wallTransform.IsTweening());
+        Assert.Equal(LockBehaviour.UnlockState, lockView._animators[1].CurrentState);
+
+        game.Level.ReplaceLevelStage(Stage.Restart);
+        game.Step(2, 0.02f);
+
+        Assert.Same(lockView, MechanicsLevels.ViewOf<LockBehaviour>(MechanicsLevels.Single(game, GameMatcher.Lock)));
+        Assert.Same(wallView, MechanicsLevels.ViewOf<TimedWallBehaviour>(MechanicsLevels.Single(game, GameMatcher.TimedWall)));
+        Assert.Equal(LockBehaviour.IdleState, lockView._animators[1].CurrentState);
+        Assert.Equal(LockShackle.ClosedPosition, shackle.shackle.LocalPosition);
+        Assert.True(game.Hole(1).hasContainsLock);
+        Assert.False(wallView.status);
+        Assert.False(wallView.wallTransform.IsTweening());
+        Assert.Equal(Quaternion.Identity, wallView.wallTransform.Rotation);
+        Assert.True(wallView.colliderTransform.Owner.ActiveSelf);
+    }
 }
