@@ -48,6 +48,7 @@ public static class GameTemplates
         templates.Register("Glow", BuildGlow);
         templates.Register("Rope", BuildRope);
         templates.Register("HammerParent", BuildHammer);
+        MechanicsTemplates.Register(templates);
     }
 
     /// <summary>The first layer in a mask (0 for an empty mask), where a template's collider goes.</summary>

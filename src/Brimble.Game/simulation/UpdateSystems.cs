@@ -21,7 +21,13 @@ public sealed class UpdateSystems : Feature
         Add(new FlyBallBackSystem(contexts));
         Add(new OnHolderMovedSystem(contexts));
         Add(new OnTempHolderMovedSystem(contexts));
+        Add(new MoveHoleSystem(contexts));
+        Add(new TimedWallSystem(contexts));
         Add(new InitialBallMovementSystem(contexts));
+        Add(new CircleRotateSystem(contexts));
+        Add(new MoveKeySystem(contexts));
+        Add(new MoveObstacleSystem(contexts));
+        Add(new MoveArrowSystem(contexts));
 
         Add(new HapticTimerSystem(contexts, time));
 
