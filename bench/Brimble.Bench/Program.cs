@@ -5,6 +5,7 @@ var benches = new Dictionary<string, Func<IEnumerable<Measure.Result>>>(StringCo
 benches["engine"] = EngineBenchmarks.Run;
 benches["ecs"] = EcsBenchmarks.Run;
 benches["frame"] = FrameBenchmarks.Run;
+benches["contacts"] = ContactBenchmarks.Run;
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();
 foreach (var name in selected)
