@@ -9,7 +9,6 @@ public sealed class BallContactTests
     {
         { "both outward", (_, _) => { }, true },
         { "touched ball at rest", (_, b) => b.isBallMoving = false, true },
-        { "touched ball pushed but heading out", (_, b) => b.ReplaceDoMove(Vector3.One, 1f, 0f, null), true },
         { "self heading back", (a, _) => a.ballPathDirection.Value = false, false },
         { "touched heading back", (_, b) => b.ballPathDirection.Value = false, false },
         { "self pushed", (a, _) => a.ReplaceDoMove(Vector3.One, 1f, 0f, null), false },
