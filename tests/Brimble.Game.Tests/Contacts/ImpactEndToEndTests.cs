@@ -47,13 +47,19 @@ public sealed class ImpactEndToEndTests
         Assert.Contains(restingView.clips, c => c.IsPlaying);
         Assert.False(striker.ballPathDirection.Value);
 
+        var spinStart = restingView.ballTransform.Rotation;
         float farthest = 0f;
+        float spun = 0f;
         game.StepUntil(() =>
         {
             farthest = MathF.Max(farthest, resting.position.Value.X);
+            var turn = Quaternion.Concatenate(Quaternion.Inverse(spinStart), restingView.ballTransform.Rotation);
+            spun = MathF.Max(spun, 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI);
             return !resting.hasDoMove;
         });
         Assert.Equal(expected, farthest, 3);
+        // Pushed off its path, the ball spins as it goes, since no path distance rolls it.
+        Assert.True(spun > 30f, $"spun {spun} degrees");
         Assert.Single(game.Live(GameMatcher.Sound), s => s.asset.Name == "Hit1");
         Assert.Empty(game.Live(GameMatcher.BallImpact));
 
