@@ -25,10 +25,6 @@ public sealed class UpdateSystems : Feature
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
 
-        Add(new SolveBallImpactSystem(contexts));
-
-        Add(new RopeMoveSystem(contexts));
-
         Add(new AddViewSystem(contexts));
         Add(new RemoveViewSystem(contexts));
 
