@@ -4,6 +4,7 @@ using Brimble.Bench;
 var benches = new Dictionary<string, Func<IEnumerable<Measure.Result>>>(StringComparer.OrdinalIgnoreCase);
 benches["engine"] = EngineBenchmarks.Run;
 benches["ecs"] = EcsBenchmarks.Run;
+benches["holders"] = HolderBenchmarks.Run;
 benches["frame"] = FrameBenchmarks.Run;
 benches["contacts"] = ContactBenchmarks.Run;
 

@@ -127,9 +127,9 @@ public static class GameTemplates
         var collider = root.AddBehaviour(new SphereCollider { Radius = HoleTriggerRadius * size, IsTrigger = true, Layer = layer });
         var click = Child(root, "Click", Vector3.Zero, Vector3.One);
         var clickCollider = click.AddBehaviour(new SphereCollider { Radius = HoleClickRadius * size, Layer = layer });
-        var pit = Child(root, "Pit", new Vector3(0f, 0.005f, 0f), new Vector3(1.1f * size, 1f, 1.1f * size));
+        var pit = Child(root, "Pit", new Vector3(0f, 0.02f, 0f), new Vector3(1.1f * size, 1f, 1.1f * size));
         pit.AddBehaviour(new MeshRenderer(MeshKind.Disc, new Material("HolePit", Pit)));
-        var rim = Child(root, "Rim", new Vector3(0f, 0.01f, 0f), new Vector3(1.35f * size, 1f, 1.35f * size));
+        var rim = Child(root, "Rim", new Vector3(0f, 0.025f, 0f), new Vector3(1.35f * size, 1f, 1.35f * size));
         var rimRenderer = rim.AddBehaviour(new MeshRenderer(MeshKind.Ring, placeholder));
         var lidMaterial = new Material("HoleLid", new Color(0.55f, 0.58f, 0.65f));
         var lids = new SceneObject[2];
@@ -171,7 +171,7 @@ public static class GameTemplates
         for (int i = 0; i < LevelAdjustmentSystem.HolderSeats; i++)
         {
             var seat = Child(root, "Seat" + i, new Vector3((i - 1) * HolderSeatSpacing, HolderSeatHeight, 0f), Vector3.One);
-            Child(seat, "Inset", new Vector3(0f, 0.005f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
+            Child(seat, "Inset", new Vector3(0f, 0.16f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
             holder.holderTransforms.Add(seat);
         }
         var trail = Child(root, "Trail", new Vector3(2f, 0.2f, 0f), Vector3.One);
