@@ -28,6 +28,7 @@ public sealed class UpdateSystems : Feature
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
         Add(new MoveHolderBallSystem(contexts));
+        Add(new SolveBallImpactSystem(contexts));
         Add(new OnAnyBallEnteredHoleSystem(contexts));
         Add(new BallCollectSystem(contexts));
         Add(new OnHolderBallCountChangeSystem(contexts));
@@ -35,6 +36,7 @@ public sealed class UpdateSystems : Feature
         Add(new OnAdditionalHolderChangeSystem(contexts));
         Add(new OnHolderFullSystem(contexts));
         Add(new DelayedFailSystem(contexts));
+        Add(new RopeMoveSystem(contexts));
         Add(new EmptyTemporaryHolderCountChangedSystem(contexts));
         Add(new CheckForMoveCountFailSystem(contexts));
 
