@@ -27,8 +27,8 @@ public static class GameTemplates
 
     public const string RopeWobbleState = "Wobble";
     public const float RopeWobblePeriod = 0.6f;
-    public const int RopeSegments = 10;
-    public const float RopeThickness = 0.12f;
+    public const int RopeSegments = 16;
+    public const float RopeThickness = 0.14f;
 
     /// <summary>Registers every level template with colliders on the layers of the given masks.</summary>
     public static void Register(Templates templates, IBallConfig ballConfig, IHoleConfig holeConfig)
@@ -249,10 +249,11 @@ public static class GameTemplates
     }
 
     /// <summary>
-    /// A rope between two tied balls: a chain of short cylinders along the model's x axis, one unit of
+    /// A rope between two tied balls: a chain of overlapping beads along the model's x axis, one unit of
     /// rope distance per 1/<see cref="RopeBehaviour.DefaultSizeMultiplier"/> of model length, so the view's
-    /// x scale of multiplier × distance spans the balls exactly. The model lies along the rope object's
-    /// z (its look direction); the wobble bends the chain while the animator runs.
+    /// x scale of multiplier × distance spans the balls exactly. Stretched with the model, the beads
+    /// merge into one cord that bends smoothly when the wobble lifts them. The model lies along the rope
+    /// object's z (its look direction).
     /// </summary>
     private static SceneObject BuildRope(Scene scene)
     {
@@ -268,11 +269,9 @@ public static class GameTemplates
         for (int i = 0; i < RopeSegments; i++)
         {
             float x = -length * 0.5f + piece * (i + 0.5f);
-            var segment = Child(model, "Segment" + i, new Vector3(x, 0f, 0f), new Vector3(RopeThickness, piece * 1.25f, RopeThickness));
-            // Cylinders stand along y; lay each one along the rope.
-            segment.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 0f, 90f);
-            segment.AddBehaviour(new MeshRenderer(MeshKind.Cylinder, material));
-            segments[i] = segment.Transform;
+            var bead = Child(model, "Segment" + i, new Vector3(x, 0f, 0f), new Vector3(piece * 2f, RopeThickness, RopeThickness));
+            bead.AddBehaviour(new MeshRenderer(MeshKind.Sphere, material));
+            segments[i] = bead.Transform;
         }
         model.AddBehaviour(new RopeWobble { animator = animator, segments = segments });
         root.AddBehaviour(new RopeBehaviour { animator = animator });
