@@ -51,6 +51,10 @@ public sealed class RopeEndToEndTests
         var centres = new[] { game.Ball(0).position.Value + Lift, game.Ball(1).position.Value + Lift };
         Assert.All(centres, c => Assert.Contains(ends, e => Vector3.Distance(e, c) < 1e-3f));
         Assert.Equal(0f, Bend(view));
+
+        model.LocalScale = new Vector3(9f, 2f, 3f);
+        game.Frame();
+        Assert.Equal(new Vector3(4f * RopeBehaviour.DefaultSizeMultiplier, 2f, 3f), model.LocalScale);
     }
 
     [Fact]
