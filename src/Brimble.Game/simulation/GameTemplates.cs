@@ -23,6 +23,12 @@ public static class GameTemplates
     private static readonly Color TrayInset = new(0.78f, 0.8f, 0.86f);
     private static readonly Color PathColor = new(0.72f, 0.78f, 0.9f);
     private static readonly Color ChallengePathColor = new(0.92f, 0.76f, 0.55f);
+    private static readonly Color RopeColor = new(0.55f, 0.4f, 0.25f);
+
+    public const string RopeWobbleState = "Wobble";
+    public const float RopeWobblePeriod = 0.6f;
+    public const int RopeSegments = 16;
+    public const float RopeThickness = 0.14f;
 
     /// <summary>Registers every level template with colliders on the layers of the given masks.</summary>
     public static void Register(Templates templates, IBallConfig ballConfig, IHoleConfig holeConfig)
@@ -243,13 +249,33 @@ public static class GameTemplates
         return root;
     }
 
-    /// <summary>A knot between two tied balls, lying along the rope; it follows the rope entity's place and turn.</summary>
+    /// <summary>
+    /// A rope between two tied balls: a chain of overlapping beads along the model's x axis, one unit of
+    /// rope distance per 1/<see cref="RopeBehaviour.DefaultSizeMultiplier"/> of model length, so the view's
+    /// x scale of multiplier × distance spans the balls exactly. Stretched with the model, the beads
+    /// merge into one cord that bends smoothly when the wobble lifts them. The model lies along the rope
+    /// object's z (its look direction).
+    /// </summary>
     private static SceneObject BuildRope(Scene scene)
     {
         var root = scene.CreateObject("Rope");
-        Child(root, "Knot", Vector3.Zero, new Vector3(0.18f, 0.18f, 1.2f))
-            .AddBehaviour(new MeshRenderer(MeshKind.Box, new Material("Rope", new Color(0.55f, 0.4f, 0.25f))));
-        root.AddBehaviour(new View());
+        var model = Child(root, "Model", Vector3.Zero, Vector3.One);
+        model.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 90f, 0f);
+        var animator = model.AddBehaviour(new Animator());
+        animator.AddState(RopeWobbleState, RopeWobblePeriod);
+        float length = 1f / RopeBehaviour.DefaultSizeMultiplier;
+        float piece = length / RopeSegments;
+        var material = new Material("Rope", RopeColor);
+        var segments = new Transform[RopeSegments];
+        for (int i = 0; i < RopeSegments; i++)
+        {
+            float x = -length * 0.5f + piece * (i + 0.5f);
+            var bead = Child(model, "Segment" + i, new Vector3(x, 0f, 0f), new Vector3(piece * 2f, RopeThickness, RopeThickness));
+            bead.AddBehaviour(new MeshRenderer(MeshKind.Sphere, material));
+            segments[i] = bead.Transform;
+        }
+        model.AddBehaviour(new RopeWobble { animator = animator, segments = segments });
+        root.AddBehaviour(new RopeBehaviour { animator = animator });
         return root;
     }
 

@@ -34,6 +34,7 @@ public sealed class UpdateSystems : Feature
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
         Add(new MoveHolderBallSystem(contexts));
+        Add(new SolveBallImpactSystem(contexts));
         Add(new OnAnyBallEnteredHoleSystem(contexts));
         Add(new BallCollectSystem(contexts));
         Add(new OnHolderBallCountChangeSystem(contexts));
@@ -41,6 +42,7 @@ public sealed class UpdateSystems : Feature
         Add(new OnAdditionalHolderChangeSystem(contexts));
         Add(new OnHolderFullSystem(contexts));
         Add(new DelayedFailSystem(contexts));
+        Add(new RopeMoveSystem(contexts));
         Add(new EmptyTemporaryHolderCountChangedSystem(contexts));
         Add(new CheckForMoveCountFailSystem(contexts));
 
