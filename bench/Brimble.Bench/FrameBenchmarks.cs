@@ -82,6 +82,12 @@ public static class FrameBenchmarks
         contexts.level.ReplaceLevelStage(Stage.GameStage);
         game.Loop.Frame(Dt);
         var ball = contexts.game.GetBallWithIndex(0) ?? throw new InvalidOperationException("the busiest level has no ball 0");
+        // The figure is for a ball rolling, not for captures: its path's holes stop catching anything.
+        var colliders = new List<Collider>();
+        foreach (var hole in contexts.game.GetGroup(GameMatcher.Hole).GetEntities())
+            hole.view.IView.GetTransform().Owner.GetBehavioursInChildren(colliders);
+        foreach (var collider in colliders)
+            collider.Enabled = false;
         return new World(game, ball, assets.LevelSet.LevelConfigs[busiest].Balls.Count);
     }
 

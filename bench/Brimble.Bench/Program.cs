@@ -4,7 +4,9 @@ using Brimble.Bench;
 var benches = new Dictionary<string, Func<IEnumerable<Measure.Result>>>(StringComparer.OrdinalIgnoreCase);
 benches["engine"] = EngineBenchmarks.Run;
 benches["ecs"] = EcsBenchmarks.Run;
+benches["holders"] = HolderBenchmarks.Run;
 benches["frame"] = FrameBenchmarks.Run;
+benches["contacts"] = ContactBenchmarks.Run;
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();
 foreach (var name in selected)

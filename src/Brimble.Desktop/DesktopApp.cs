@@ -5,11 +5,17 @@ using Color = Raylib_cs.Color;
 
 namespace Brimble.Desktop;
 
-/// <summary>The window, the fixed canvas it letterboxes, and the frame loop.</summary>
+/// <summary>
+/// The window and its frame loop: read the pointer, run the engine's frame, play what its audio sources
+/// ask for, then draw its scene and widgets into the fixed canvas and letterbox that into the window.
+/// </summary>
 public sealed class DesktopApp
 {
     private const int TargetFps = 60;
-    private const float CameraPitch = 50f;
+    private const float FixedFrame = 1f / TargetFps;
+    /// <summary>A scripted run goes on this long after its last step, so the step's effect is seen.</summary>
+    private const double ScriptTail = 1.0;
+    private static readonly Color Background = new(236, 240, 245, 255);
 
     private readonly Options _options;
 
@@ -17,82 +23,132 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        PointerScript? script = null;
+        if (_options.ScriptPath is string scriptPath)
+        {
+            try
+            {
+                script = PointerScript.Load(scriptPath);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"Brimble: {e.Message}");
+                return 2;
+            }
+        }
+
+        IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
+        var input = new EngineInput(pointer, keyboard: script is null);
+        string dataDirectory = DataDirectory.Resolve();
+        var screenshots = new CanvasScreenshots(Path.Combine(dataDirectory, "screenshots"));
+        GameScene game;
+        try
+        {
+            game = LaunchGame(dataDirectory, input, screenshots);
+        }
+        catch (AssetException e)
+        {
+            // A broken authored file stops the game before any window opens, saying which file and what.
+            Console.Error.WriteLine($"Brimble: {e.Message}");
+            return 1;
+        }
+        var scene = game.Scene;
+        var loop = game.Loop;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: the window only shows the canvas, scaled, and multisampling it would cost a software renderer dearly for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble");
         Raylib.SetTargetFPS(TargetFps);
 
         var canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
-        var font = Raylib.LoadFontEx(fontPath, 96, null!, 0);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var lit = new LitShader();
-        var sphere = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(1f, 48, 48));
-        var ground = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(40f, 60f, 1, 1));
-        var shadow = Raylib.LoadModelFromMesh(Raylib.GenMeshCylinder(1f, 0.01f, 48));
-        SetShader(sphere, lit.Shader);
-        SetShader(ground, lit.Shader);
+        var fonts = FontSet.LoadShipped();
+        var painter = new UiPainter(fonts);
+        var meshes = new MeshLibrary();
+        var renderer = new BatchedSceneRenderer(meshes);
+        var collector = new SceneCollector();
+        var list = new RenderList();
+        var ui = new UiRenderer(painter);
+        var worldTexts = new WorldTextPainter(painter);
+        var audio = new AudioOutput(Log.Info, AudioDeviceProbe.Worth());
+        var sounds = new AudioSourcePlayer(audio);
 
-        var camera = GameCamera();
-        Vector3 view = Vector3.Normalize(camera.Target - camera.Position);
-        lit.SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)), view, 0.35f);
-
+        // Scripted and counted runs step a fixed 1/60 s, so they play out the same on any machine.
+        bool fixedStep = script is not null || _options.Frames is not null;
+        double clock = 0;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
             frame++;
-            Raylib.BeginTextureMode(canvas);
-            Raylib.ClearBackground(new Color(236, 240, 245, 255));
-            Raylib.BeginMode3D(camera);
-            lit.SetShininess(0f);
-            Raylib.DrawModel(ground, Vector3.Zero, 1f, new Color(226, 232, 240, 255));
-            Raylib.DrawModel(shadow, new Vector3(0.25f, 0.01f, -0.3f), 1.1f, new Color(40, 50, 70, 70));
-            lit.SetShininess(48f);
-            Raylib.DrawModel(sphere, new Vector3(0f, 1f, 0f), 1f, new Color(235, 64, 82, 255));
-            Raylib.EndMode3D();
-            DrawCentredText(font, "Brimble", 1500f, 140f, new Color(52, 62, 84, 255));
-            DrawCentredText(font, "tap a ball to roll it home", 1360f, 56f, new Color(96, 108, 130, 255));
-            Raylib.EndTextureMode();
+            float dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            input.Sample(clock);
+            try
+            {
+                loop.Frame(dt);
+                sounds.Update(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, "running a frame");
+            }
+            clock += dt;
 
+            Raylib.BeginTextureMode(canvas);
+            try
+            {
+                collector.Collect(scene, list);
+                var camera = SceneCollector.CameraOf(scene);
+                renderer.Draw(list, camera, SceneLighting.Default, Background);
+                worldTexts.Draw(collector.Texts, camera);
+                ui.Draw(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, "drawing a frame");
+            }
+            Raylib.EndTextureMode();
+            screenshots.SaveWaiting(canvas);
             Present(canvas);
 
-            bool last = _options.Frames is int frames && frame >= frames;
-            if (last)
+            if (_options.Frames is int frames && frame >= frames)
+                break;
+            if (_options.Frames is null && script is not null && clock > script.Length + ScriptTail)
                 break;
         }
 
         if (_options.ScreenshotPath is string path)
-            SaveCanvas(canvas, path);
+            CanvasImage.Save(canvas, path);
 
-        Raylib.UnloadModel(sphere);
-        Raylib.UnloadModel(ground);
-        Raylib.UnloadModel(shadow);
-        lit.Dispose();
-        Raylib.UnloadFont(font);
+        audio.Dispose();
+        renderer.Dispose();
+        meshes.Dispose();
+        fonts.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
         return 0;
     }
 
-    private static Camera3D GameCamera()
+    /// <summary>
+    /// Loads the authored files, opens the player's stored preferences in the data directory and builds the
+    /// game's scene with the desktop's own services.
+    /// </summary>
+    private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots)
     {
-        float pitch = CameraPitch * MathF.PI / 180f;
-        var target = Vector3.Zero;
-        // Looking toward +z and pitched down: the camera sits behind and above its target.
-        var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
-        var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
-        return new Camera3D(target - forward * 30f, target, up, 12f, CameraProjection.Orthographic);
-    }
-
-    private static unsafe void SetShader(Model model, Shader shader) => model.Materials[0].Shader = shader;
-
-    private static void DrawCentredText(Font font, string text, float canvasY, float size, Color color)
-    {
-        Vector2 measured = Raylib.MeasureTextEx(font, text, size, 0f);
-        // Canvas units have y up; the render target draws y down.
-        var position = new Vector2((Canvas.Width - measured.X) / 2f, Canvas.Height - canvasY - measured.Y / 2f);
-        Raylib.DrawTextEx(font, text, position, size, 0f, color);
+        Directory.CreateDirectory(dataDirectory);
+        var store = new PreferencesStore(dataDirectory);
+        if (store.LoadProblem is string problem)
+            Log.Warn($"stored preferences could not be read and were set aside ({problem}); starting afresh");
+        var services = new GameServices
+        {
+            WallClock = new SystemWallClock(),
+            Analytics = new FileAnalyticsService(dataDirectory),
+            Haptics = new LoggingHapticService(),
+            Screen = ScreenMetrics.Canvas,
+            Screenshots = screenshots,
+        };
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        return GameScene.Launch(assets, store, input, services);
     }
 
     private static void Present(RenderTexture2D canvas)
@@ -104,17 +160,5 @@ public sealed class DesktopApp
         var dest = new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale);
         Raylib.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
-    }
-
-    private static void SaveCanvas(RenderTexture2D canvas, string path)
-    {
-        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null)
-            Directory.CreateDirectory(directory);
-        var image = Raylib.LoadImageFromTexture(canvas.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        if (!Raylib.ExportImage(image, path))
-            Console.Error.WriteLine($"Brimble: could not write the screenshot to '{path}'");
-        Raylib.UnloadImage(image);
     }
 }

@@ -1,18 +1,20 @@
 namespace Brimble.Desktop;
 
 /// <summary>Command-line options of the program.</summary>
-public sealed record Options(int? Frames, string? ScreenshotPath)
+public sealed record Options(int? Frames, string? ScreenshotPath, string? ScriptPath = null)
 {
     public const string Usage =
-        "usage: Brimble.Desktop [--frames N] [--screenshot PATH]\n" +
+        "usage: Brimble.Desktop [--frames N] [--screenshot PATH] [--script FILE]\n" +
         "  --frames N         run N frames, then exit\n" +
-        "  --screenshot PATH  write the canvas of the last frame as a PNG";
+        "  --screenshot PATH  write the canvas of the last frame as a PNG\n" +
+        "  --script FILE      play timed pointer presses from FILE instead of the mouse";
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
         int? frames = null;
         string? screenshot = null;
+        string? script = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -39,11 +41,20 @@ public sealed record Options(int? Frames, string? ScreenshotPath)
                     screenshot = value;
                     i++;
                     break;
+                case "--script":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--script needs a file path";
+                        return null;
+                    }
+                    script = value;
+                    i++;
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
             }
         }
-        return new Options(frames, screenshot);
+        return new Options(frames, screenshot, script);
     }
 }

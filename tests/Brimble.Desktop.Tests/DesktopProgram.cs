@@ -37,7 +37,10 @@ public static class DesktopProgram
         }
     }
 
-    public static Run Start(params string[] arguments)
+    public static Run Start(params string[] arguments) => StartIn(Directory.CreateTempSubdirectory("brimble-data-").FullName, arguments);
+
+    /// <summary>Runs the program with its preferences, analytics and screenshots kept in <paramref name="dataDirectory"/>.</summary>
+    public static Run StartIn(string dataDirectory, params string[] arguments)
     {
         var info = new ProcessStartInfo(XvfbRun)
         {
@@ -45,6 +48,8 @@ public static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // Never the player's own data: every run gets the folder it is given.
+        info.Environment["BRIMBLE_DATA_DIR"] = dataDirectory;
         foreach (string a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet", ProgramPath })
             info.ArgumentList.Add(a);
         foreach (string a in arguments)

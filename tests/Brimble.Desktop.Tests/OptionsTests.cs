@@ -6,12 +6,13 @@ public sealed class OptionsTests
     [InlineData(new string[0], null, null)]
     [InlineData(new[] { "--frames", "3" }, 3, null)]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "1" }, 1, "a.png")]
-    public void Valid_options_are_read(string[] args, int? frames, string? screenshot)
+    [InlineData(new[] { "--script", "play.txt", "--frames", "9" }, 9, null, "play.txt")]
+    public void Valid_options_are_read(string[] args, int? frames, string? screenshot, string? script = null)
     {
         var options = Options.Parse(args, out string? error);
 
         Assert.Null(error);
-        Assert.Equal(new Options(frames, screenshot), options);
+        Assert.Equal(new Options(frames, screenshot, script), options);
     }
 
     [Theory]
@@ -19,6 +20,8 @@ public sealed class OptionsTests
     [InlineData("--frames", "-4")]
     [InlineData("--frames", "x")]
     [InlineData("--screenshot", "--frames")]
+    [InlineData("--script")]
+    [InlineData("--script", "--frames", "3")]
     [InlineData("--fullscreen")]
     public void Invalid_options_are_refused_with_a_reason(params string[] args)
     {

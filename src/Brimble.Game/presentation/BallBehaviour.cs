@@ -155,6 +155,14 @@ public sealed class BallBehaviour : EntityView,
         UnlinkAndReturn();
     }
 
+    /// <summary>Another ball touching this one may knock both back.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_linkedEntity is null)
+            return;
+        BallContact.Report(_contexts, _linkedEntity, collider.Layer, other);
+    }
+
     private void StopClips()
     {
         foreach (var clip in clips)

@@ -16,10 +16,18 @@ public sealed class HolderData
     /// </summary>
     public List<Vector3> GetHolderLocalPositions(Vector3 position)
     {
-        var origin = Parent?.Position ?? Vector3.Zero;
         var seats = new List<Vector3>(holderTransforms.Count);
-        foreach (var seat in holderTransforms)
-            seats.Add(position + (seat.Transform.Position - origin));
+        for (int i = 0; i < holderTransforms.Count; i++)
+            seats.Add(GetHolderLocalPosition(position, i));
         return seats;
+    }
+
+    /// <summary>One seat of <see cref="GetHolderLocalPositions"/>, without building the list (for per-frame callers).</summary>
+    public Vector3 GetHolderLocalPosition(Vector3 position, int seat)
+    {
+        if ((uint)seat >= (uint)holderTransforms.Count)
+            throw new ArgumentOutOfRangeException(nameof(seat), seat, $"the holder has {holderTransforms.Count} seats");
+        var origin = Parent?.Position ?? Vector3.Zero;
+        return position + (holderTransforms[seat].Transform.Position - origin);
     }
 }

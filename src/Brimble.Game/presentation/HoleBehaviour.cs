@@ -5,7 +5,8 @@ namespace Brimble;
 /// colliders it hands to its entity. Linking also gives every hole one ball to take before it shuts.
 /// </summary>
 public sealed class HoleBehaviour : EntityView,
-    IPositionListener, IScaleListener, IGameDestroyedListener, IHoleClosingListener, IHoleOpeningClosingListener
+    IPositionListener, IScaleListener, IGameDestroyedListener, IHoleClosingListener, IHoleOpeningClosingListener,
+    IHoleCaptureEffects
 {
     public static readonly Vector3 LidOpenScale = new(0f, 1f, 1f);
     public const float LidDuration = 0.3f;
@@ -23,11 +24,41 @@ public sealed class HoleBehaviour : EntityView,
     private Contexts _contexts = null!;
     private IGroup<GameEntity> _holeGroup = null!;
     private readonly List<GameEntity> _holeEntities = new();
+    private HoleCapture _capture = null!;
 
     protected override void Awake()
     {
         _contexts = Contexts.sharedInstance;
         _holeGroup = _contexts.game.GetGroup(GameMatcher.AllOf(GameMatcher.Hole).NoneOf(GameMatcher.Destroyed));
+        _capture = new HoleCapture(_contexts);
+    }
+
+    /// <summary>A ball rolling onto the hole: the capture rules decide what becomes of it.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_linkedEntity is null || !Extentions.Contains(_contexts.config.ballConfig.value.BallLayerMask, other.Layer))
+            return;
+        var ball = _contexts.game.GetBallWithCollider(other);
+        if (ball is null)
+            return;
+        _capture.Capture(_linkedEntity, ball, this);
+    }
+
+    /// <summary>The hole swells, shrinks away and is gone.</summary>
+    public void CloseHole(float speedMultiplier) => HoleCapture.CloseHole(_linkedEntity, speedMultiplier);
+
+    void IHoleCaptureEffects.Touched() => Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);
+
+    void IHoleCaptureEffects.Caught()
+    {
+        Extentions.CreateSoundEntity(_contexts, Vector3.Zero, "HoleSound");
+        coinParticle?.Play();
+    }
+
+    void IHoleCaptureEffects.Rejected()
+    {
+        Extentions.CreateSoundEntity(_contexts, Vector3.Zero, "Fail");
+        Extentions.CreateParticleEntity(_contexts, Transform.Position, "HoleWarning");
     }
 
     protected override void AddListeners()

@@ -23,6 +23,12 @@ public static class GameTemplates
     private static readonly Color TrayInset = new(0.78f, 0.8f, 0.86f);
     private static readonly Color PathColor = new(0.72f, 0.78f, 0.9f);
     private static readonly Color ChallengePathColor = new(0.92f, 0.76f, 0.55f);
+    private static readonly Color RopeColor = new(0.55f, 0.4f, 0.25f);
+
+    public const string RopeWobbleState = "Wobble";
+    public const float RopeWobblePeriod = 0.6f;
+    public const int RopeSegments = 16;
+    public const float RopeThickness = 0.14f;
 
     /// <summary>Registers every level template with colliders on the layers of the given masks.</summary>
     public static void Register(Templates templates, IBallConfig ballConfig, IHoleConfig holeConfig)
@@ -48,6 +54,7 @@ public static class GameTemplates
         templates.Register("Glow", BuildGlow);
         templates.Register("Rope", BuildRope);
         templates.Register("HammerParent", BuildHammer);
+        MechanicsTemplates.Register(templates);
     }
 
     /// <summary>The first layer in a mask (0 for an empty mask), where a template's collider goes.</summary>
@@ -121,9 +128,9 @@ public static class GameTemplates
         var collider = root.AddBehaviour(new SphereCollider { Radius = HoleTriggerRadius * size, IsTrigger = true, Layer = layer });
         var click = Child(root, "Click", Vector3.Zero, Vector3.One);
         var clickCollider = click.AddBehaviour(new SphereCollider { Radius = HoleClickRadius * size, Layer = layer });
-        var pit = Child(root, "Pit", new Vector3(0f, 0.005f, 0f), new Vector3(1.1f * size, 1f, 1.1f * size));
+        var pit = Child(root, "Pit", new Vector3(0f, 0.02f, 0f), new Vector3(1.1f * size, 1f, 1.1f * size));
         pit.AddBehaviour(new MeshRenderer(MeshKind.Disc, new Material("HolePit", Pit)));
-        var rim = Child(root, "Rim", new Vector3(0f, 0.01f, 0f), new Vector3(1.35f * size, 1f, 1.35f * size));
+        var rim = Child(root, "Rim", new Vector3(0f, 0.025f, 0f), new Vector3(1.35f * size, 1f, 1.35f * size));
         var rimRenderer = rim.AddBehaviour(new MeshRenderer(MeshKind.Ring, placeholder));
         var lidMaterial = new Material("HoleLid", new Color(0.55f, 0.58f, 0.65f));
         var lids = new SceneObject[2];
@@ -165,7 +172,7 @@ public static class GameTemplates
         for (int i = 0; i < LevelAdjustmentSystem.HolderSeats; i++)
         {
             var seat = Child(root, "Seat" + i, new Vector3((i - 1) * HolderSeatSpacing, HolderSeatHeight, 0f), Vector3.One);
-            Child(seat, "Inset", new Vector3(0f, 0.005f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
+            Child(seat, "Inset", new Vector3(0f, 0.16f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
             holder.holderTransforms.Add(seat);
         }
         var trail = Child(root, "Trail", new Vector3(2f, 0.2f, 0f), Vector3.One);
@@ -242,13 +249,33 @@ public static class GameTemplates
         return root;
     }
 
-    /// <summary>A knot between two tied balls, lying along the rope; it follows the rope entity's place and turn.</summary>
+    /// <summary>
+    /// A rope between two tied balls: a chain of overlapping beads along the model's x axis, one unit of
+    /// rope distance per 1/<see cref="RopeBehaviour.DefaultSizeMultiplier"/> of model length, so the view's
+    /// x scale of multiplier × distance spans the balls exactly. Stretched with the model, the beads
+    /// merge into one cord that bends smoothly when the wobble lifts them. The model lies along the rope
+    /// object's z (its look direction).
+    /// </summary>
     private static SceneObject BuildRope(Scene scene)
     {
         var root = scene.CreateObject("Rope");
-        Child(root, "Knot", Vector3.Zero, new Vector3(0.18f, 0.18f, 1.2f))
-            .AddBehaviour(new MeshRenderer(MeshKind.Box, new Material("Rope", new Color(0.55f, 0.4f, 0.25f))));
-        root.AddBehaviour(new View());
+        var model = Child(root, "Model", Vector3.Zero, Vector3.One);
+        model.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 90f, 0f);
+        var animator = model.AddBehaviour(new Animator());
+        animator.AddState(RopeWobbleState, RopeWobblePeriod);
+        float length = 1f / RopeBehaviour.DefaultSizeMultiplier;
+        float piece = length / RopeSegments;
+        var material = new Material("Rope", RopeColor);
+        var segments = new Transform[RopeSegments];
+        for (int i = 0; i < RopeSegments; i++)
+        {
+            float x = -length * 0.5f + piece * (i + 0.5f);
+            var bead = Child(model, "Segment" + i, new Vector3(x, 0f, 0f), new Vector3(piece * 2f, RopeThickness, RopeThickness));
+            bead.AddBehaviour(new MeshRenderer(MeshKind.Sphere, material));
+            segments[i] = bead.Transform;
+        }
+        model.AddBehaviour(new RopeWobble { animator = animator, segments = segments });
+        root.AddBehaviour(new RopeBehaviour { animator = animator });
         return root;
     }
 

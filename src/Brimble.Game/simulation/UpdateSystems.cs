@@ -19,15 +19,42 @@ public sealed class UpdateSystems : Feature
         Add(new DoScaleSystem(contexts));
         Add(new MoveBallSystem(contexts));
         Add(new FlyBallBackSystem(contexts));
+        Add(new OnHolderMovedSystem(contexts));
+        Add(new OnTempHolderMovedSystem(contexts));
+        Add(new MoveHoleSystem(contexts));
+        Add(new TimedWallSystem(contexts));
+        Add(new InitialBallMovementSystem(contexts));
+        Add(new CircleRotateSystem(contexts));
+        Add(new MoveKeySystem(contexts));
+        Add(new MoveObstacleSystem(contexts));
+        Add(new MoveArrowSystem(contexts));
 
         Add(new HapticTimerSystem(contexts, time));
 
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
+        Add(new MoveHolderBallSystem(contexts));
+        Add(new SolveBallImpactSystem(contexts));
+        Add(new OnAnyBallEnteredHoleSystem(contexts));
+        Add(new BallCollectSystem(contexts));
+        Add(new OnHolderBallCountChangeSystem(contexts));
+        Add(new OnMainHolderChangeSystem(contexts));
+        Add(new OnAdditionalHolderChangeSystem(contexts));
+        Add(new OnHolderFullSystem(contexts));
+        Add(new DelayedFailSystem(contexts));
+        Add(new RopeMoveSystem(contexts));
+        Add(new EmptyTemporaryHolderCountChangedSystem(contexts));
+        Add(new CheckForMoveCountFailSystem(contexts));
 
         Add(new AddViewSystem(contexts));
         Add(new RemoveViewSystem(contexts));
 
+        Add(new LevelStageSystem(contexts));
+        Add(new LevelAnalyticsSystem(contexts, services.Analytics));
+        Add(new LevelProgressSystem(contexts));
+        Add(new CurrencySaveSystem(contexts));
+        Add(new IncrementChangedSystem(contexts));
+        Add(new AdjustLevelSystem(contexts));
         Add(new PlayHapticSystem(contexts, services.Haptics));
 
         Add(new GameEventSystems(contexts));

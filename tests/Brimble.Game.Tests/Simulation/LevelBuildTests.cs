@@ -70,7 +70,9 @@ public sealed class LevelBuildTests
 
         var first = game.Hole(2);
         Assert.Equal(0, first.holeCircleIndex.HoleIndex);
-        var expected = new Vector3(0f, 0f, 3f) + 2f * new Vector3(MathF.Cos(MathF.PI / 6f), 0f, MathF.Sin(MathF.PI / 6f));
+        // The circle already turns in its build frame (20 degrees a second), before its holes are first shown.
+        float angle = (30f + 20f * GameHarness.DefaultDt) * MathF.PI / 180f;
+        var expected = new Vector3(0f, 0f, 3f) + 2f * new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
         Assert.Equal(expected.X, first.position.Value.X, 4);
         Assert.Equal(expected.Z, first.position.Value.Z, 4);
         var last = game.Hole(5);

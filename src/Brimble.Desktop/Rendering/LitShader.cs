@@ -5,46 +5,48 @@ namespace Brimble.Desktop;
 
 /// <summary>
 /// One directional light plus ambient, with a soft specular highlight, so balls read as glossy spheres.
+/// The instanced variant takes each object's transform as a per-instance attribute, so one call draws
+/// every object sharing a mesh and a colour; the plain variant draws one object per call.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string Vertex = """
+    /// <summary>Where the per-instance transform lives; clear of the locations Raylib binds for its own attributes.</summary>
+    public const int InstanceLocation = 10;
+
+    private const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 viewDir;
-        uniform float ambient;
-        uniform float shininess;
-        out vec4 finalColor;
+    private const string Fragment = "#version 330\nin vec3 fragNormal;\nout vec4 finalColor;\n" +
+        LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 l = normalize(-lightDir);
-            float diffuse = max(dot(n, l), 0.0);
-            vec3 h = normalize(l - normalize(viewDir));
-            float specular = shininess > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * 0.55 : 0.0;
-            vec3 lit = colDiffuse.rgb * (ambient + (1.0 - ambient) * diffuse) + vec3(specular);
-            finalColor = vec4(pow(lit, vec3(1.0 / 1.1)), colDiffuse.a);
+            finalColor = vec4(shade(normalize(fragNormal), colDiffuse.rgb), colDiffuse.a);
         }
         """;
 
@@ -53,9 +55,12 @@ public sealed class LitShader : IDisposable
     private readonly int _ambient;
     private readonly int _shininess;
 
-    public LitShader()
+    public LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Instanced = instanced;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : PlainVertex, Fragment);
+        if (instanced)
+            SetLocation(ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"));
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _viewDir = Raylib.GetShaderLocation(Shader, "viewDir");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -63,6 +68,8 @@ public sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public bool Instanced { get; }
 
     public void SetLight(Vector3 lightDirection, Vector3 viewDirection, float ambient)
     {
@@ -74,6 +81,9 @@ public sealed class LitShader : IDisposable
     /// <summary>0 turns the highlight off (matte surfaces such as the ground).</summary>
     public void SetShininess(float shininess) =>
         Raylib.SetShaderValue(Shader, _shininess, shininess, ShaderUniformDataType.Float);
+
+    // Raylib reads the instance attribute's location from the model-matrix slot when drawing instanced.
+    private unsafe void SetLocation(ShaderLocationIndex index, int location) => Shader.Locs[(int)index] = location;
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

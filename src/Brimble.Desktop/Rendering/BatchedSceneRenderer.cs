@@ -1,0 +1,240 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brimble.Desktop;
+
+/// <summary>
+/// The renderer the game uses: opaque objects sharing a mesh, colour and gloss go out in one instanced
+/// call, the ribbons of each colour in one, every blob shadow in one more, then the transparent objects one by one from back to front.
+/// </summary>
+public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
+{
+    private readonly MeshLibrary _meshes;
+    private readonly SceneMaterials _instanced = new(instanced: true);
+    private readonly SceneMaterials _plain = new(instanced: false);
+    private readonly DepthOrder _depthOrder = new();
+    private readonly RibbonBatcher _ribbons = new();
+    private readonly ImpostorShader _sphere = new(sphere: true);
+    private readonly ImpostorShader _flat = new(sphere: false);
+    private Material _sphereMaterial;
+    private Material _flatMaterial;
+    private ulong[] _keys = new ulong[256];
+    private int[] _order = new int[256];
+    private Matrix4x4[] _matrices = new Matrix4x4[256];
+
+    // Drawn as quads shaded per pixel rather than as their meshes; see ImpostorShader.
+    private const int SphereImpostor = 0xFFF0;
+    private const int DiscImpostor = 0xFFF1;
+    private const int RingImpostor = 0xFFF2;
+    private const int MattePlane = 0xFFF3;
+    private readonly UnlitShader _unlit = new();
+    private Material _unlitMaterial;
+    private SceneLighting _lighting;
+    // A ground filling the view is drawn by the clear; its index, or -1.
+    private int _ground = -1;
+
+    public BatchedSceneRenderer(MeshLibrary meshes)
+    {
+        _meshes = meshes;
+        _sphereMaterial = Raylib.LoadMaterialDefault();
+        _sphereMaterial.Shader = _sphere.Shader;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _flat.Shader;
+        _unlitMaterial = Raylib.LoadMaterialDefault();
+        _unlitMaterial.Shader = _unlit.Shader;
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(RenderList list, Camera3D camera, SceneLighting lighting, Color background)
+    {
+        DrawCalls = 0;
+        _lighting = lighting;
+        _ground = GroundCover.Find(list.Items, camera);
+        Raylib.ClearBackground(_ground >= 0
+            ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
+            : background);
+        Raylib.BeginMode3D(camera);
+        _instanced.BeginFrame(camera, lighting);
+        _plain.BeginFrame(camera, lighting);
+        _sphere.BeginFrame(camera, lighting);
+        _flat.BeginFrame(camera, lighting);
+        // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
+        DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
+        DrawOpaque(list.Items);
+        DrawShadows(list.Shadows, lighting);
+        DrawTransparent(list.Items, camera);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawOpaque(ReadOnlySpan<RenderItem> items)
+    {
+        Grow(items.Length);
+        int n = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Transparent || i == _ground)
+                continue;
+            int drawnAs = DrawnAs(items[i]);
+            var color = drawnAs == MattePlane ? _lighting.MatteColor(items[i].Color, PlaneNormal(items[i].World)) : items[i].Color;
+            _keys[n] = BatchKey(drawnAs, color, items[i].Shininess);
+            _order[n] = i;
+            n++;
+        }
+        Array.Sort(_keys, _order, 0, n);
+        for (int start = 0; start < n;)
+        {
+            int end = start + 1;
+            while (end < n && _keys[end] == _keys[start])
+                end++;
+            for (int k = start; k < end; k++)
+                _matrices[k - start] = Matrix4x4.Transpose(items[_order[k]].World);
+            ref readonly var first = ref items[_order[start]];
+            int drawnAs = (int)(_keys[start] >> 48);
+            DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs, ColorOf(_keys[start]), first.Shininess), end - start);
+            DrawCalls++;
+            start = end;
+        }
+    }
+
+    private void DrawShadows(ReadOnlySpan<ShadowItem> shadows, SceneLighting lighting)
+    {
+        if (shadows.Length == 0)
+            return;
+        Grow(shadows.Length);
+        for (int i = 0; i < shadows.Length; i++)
+            _matrices[i] = Matrix4x4.Transpose(ShadowMatrix(shadows[i], lighting));
+        Rlgl.DisableDepthMask();
+        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), shadows.Length);
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    private void DrawTransparent(ReadOnlySpan<RenderItem> items, Camera3D camera)
+    {
+        var order = _depthOrder.Sort(items, camera);
+        if (order.Length == 0)
+            return;
+        Rlgl.DisableDepthMask();
+        foreach (int i in order)
+        {
+            ref readonly var item = ref items[i];
+            Raylib.DrawMesh(_meshes[item.Mesh], _plain.Lit(item.Color, item.Shininess), Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    // The buffer pinned and passed as a pointer; only the first count matrices are read.
+    private unsafe void DrawInstanced(Mesh mesh, Material material, int count)
+    {
+        fixed (Matrix4x4* transforms = _matrices)
+            Raylib.DrawMeshInstanced(mesh, material, transforms, count);
+    }
+
+    /// <summary>
+    /// The blob's quad: a little wider than the object and flat on the ground; the higher the object
+    /// floats, the wider and fainter the blob. The faintness rides in the quad's (otherwise unused) height scale.
+    /// </summary>
+    public static Matrix4x4 ShadowMatrix(in ShadowItem shadow, SceneLighting lighting)
+    {
+        float lift = shadow.Diameter > 0f ? MathF.Max(0f, shadow.Height - shadow.Diameter / 2f) / shadow.Diameter : 0f;
+        float size = shadow.Diameter * 1.45f * (1f + 0.25f * lift);
+        float fade = Math.Clamp(1f - 0.3f * lift, 0.3f, 1f);
+        return Matrix4x4.CreateScale(size, fade, size * 1.1f) *
+               Matrix4x4.CreateTranslation(lighting.ShadowPoint(shadow.Position, shadow.Height));
+    }
+
+    /// <summary>What an opaque item is drawn with: its own mesh, or one of the impostors.</summary>
+    private static int DrawnAs(in RenderItem item)
+    {
+        // A matte plane is lit the same all over: one colour, no lighting per pixel.
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Plane) && item.Shininess <= 0f)
+            return MattePlane;
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Disc))
+            return DiscImpostor;
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Ring))
+            return RingImpostor;
+        // A stretched ball is no longer a sphere; it keeps its mesh.
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Sphere) && IsUniform(item.World))
+            return SphereImpostor;
+        return item.Mesh;
+    }
+
+    private static bool IsUniform(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Abs(x - y) <= 0.02f * x && MathF.Abs(x - z) <= 0.02f * x;
+    }
+
+    private Mesh MeshFor(int drawnAs) =>
+        drawnAs is SphereImpostor or DiscImpostor or RingImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
+
+    private Material MaterialFor(int drawnAs, Color color, float shininess)
+    {
+        switch (drawnAs)
+        {
+            case SphereImpostor:
+                SetColor(ref _sphereMaterial, color);
+                _sphere.SetShininess(shininess);
+                return _sphereMaterial;
+            case DiscImpostor:
+            case RingImpostor:
+                SetColor(ref _flatMaterial, color);
+                _flat.SetShininess(shininess);
+                _flat.SetInner(drawnAs == RingImpostor ? 1f - ShapeGeometry.RingWidth : 0f);
+                return _flatMaterial;
+            case MattePlane:
+                // The colour in the key is already lit.
+                SetColor(ref _unlitMaterial, color);
+                return _unlitMaterial;
+            default:
+                return _instanced.Lit(color, shininess);
+        }
+    }
+
+    private static unsafe void SetColor(ref Material material, Color color) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    /// <summary>The normal of a plane item: across its transformed x and z axes, so it holds under any scale.</summary>
+    private static Vector3 PlaneNormal(in Matrix4x4 m) =>
+        Vector3.Cross(new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M11, m.M12, m.M13));
+
+    private static Color ColorOf(ulong key) =>
+        new((byte)(key >> 40), (byte)(key >> 32), (byte)(key >> 24), (byte)(key >> 16));
+
+    /// <summary>How it is drawn, colour and gloss, packed so equal keys sort together.</summary>
+    public static ulong BatchKey(int drawnAs, Color c, float shininess)
+    {
+        ulong color = (ulong)c.R << 24 | (ulong)c.G << 16 | (ulong)c.B << 8 | c.A;
+        ulong gloss = (ulong)Math.Clamp((int)(shininess * 16f), 0, 0xFFFF);
+        return (ulong)(drawnAs & 0xFFFF) << 48 | color << 16 | gloss;
+    }
+
+    private static unsafe void FreeMaps(Material material) => Raylib.MemFree(material.Maps);
+
+    private void Grow(int size)
+    {
+        if (size <= _keys.Length)
+            return;
+        int capacity = Math.Max(size, _keys.Length * 2);
+        Array.Resize(ref _keys, capacity);
+        Array.Resize(ref _order, capacity);
+        Array.Resize(ref _matrices, capacity);
+    }
+
+    public void Dispose()
+    {
+        FreeMaps(_unlitMaterial);
+        _unlit.Dispose();
+        FreeMaps(_sphereMaterial);
+        FreeMaps(_flatMaterial);
+        _sphere.Dispose();
+        _flat.Dispose();
+        _ribbons.Dispose();
+        _instanced.Dispose();
+        _plain.Dispose();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brimble.Desktop;
+
+/// <summary>
+/// Round things drawn as one quad each, shaded per pixel: a ball as a camera-facing quad that works out
+/// its sphere's normal (exact under the orthographic camera) and stands at the sphere's front, so it
+/// sorts in depth as the ball's nearest point does without writing depth per pixel (which would cost
+/// the software renderer its fast path), and a disc or ring as a quad
+/// lying where the mesh would, cut round with a bevelled rim. Four vertices instead of hundreds is what
+/// keeps a level of sixty balls cheap on a software renderer.
+/// </summary>
+public sealed class ImpostorShader : IDisposable
+{
+    private const string SphereVertex = """
+        #version 330
+        in vec2 vertexTexCoord;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 viewDir;
+        out vec2 fragCorner;
+        void main()
+        {
+            vec3 centre = instanceTransform[3].xyz;
+            float radius = length(instanceTransform[0].xyz) * 0.5;
+            fragCorner = vec2(vertexTexCoord.x * 2.0 - 1.0, 1.0 - vertexTexCoord.y * 2.0);
+            vec3 world = centre + (fragCorner.x * cameraRight + fragCorner.y * cameraUp - normalize(viewDir)) * radius;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    private const string SphereFragment = "#version 330\nin vec2 fragCorner;\n" +
+        "uniform vec3 cameraRight;\nuniform vec3 cameraUp;\nout vec4 finalColor;\n" +
+        LightingGlsl.Uniforms + LightingGlsl.Shade + """
+        void main()
+        {
+            float r2 = dot(fragCorner, fragCorner);
+            if (r2 > 1.0)
+                discard;
+            vec3 toward = -normalize(viewDir);
+            vec3 n = fragCorner.x * cameraRight + fragCorner.y * cameraUp + sqrt(1.0 - r2) * toward;
+            finalColor = vec4(shade(n, colDiffuse.rgb), colDiffuse.a);
+        }
+        """;
+
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragCorner;
+        flat out mat3 fragBasis;
+        void main()
+        {
+            fragCorner = vertexTexCoord * 2.0 - 1.0;
+            fragBasis = mat3(normalize(instanceTransform[0].xyz), normalize(instanceTransform[1].xyz), normalize(instanceTransform[2].xyz));
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragment = "#version 330\nin vec2 fragCorner;\nflat in mat3 fragBasis;\nuniform float inner;\nout vec4 finalColor;\n" +
+        LightingGlsl.Uniforms + LightingGlsl.Shade + """
+        void main()
+        {
+            float r = length(fragCorner);
+            if (r > 1.0 || r < inner)
+                discard;
+            vec3 n = fragBasis[1];
+            if (inner > 0.0)
+            {
+                // The same rounded band the ring mesh has: tilted inward at the inner edge, outward at the outer.
+                float across = (r - inner) / (1.0 - inner) * 2.0 - 1.0;
+                vec2 radial = fragCorner / max(r, 1e-4);
+                vec3 outward = fragBasis[0] * radial.x + fragBasis[2] * radial.y;
+                n = normalize(outward * across + fragBasis[1] * sqrt(max(1.0 - across * across, 0.0)));
+            }
+            finalColor = vec4(shade(n, colDiffuse.rgb), colDiffuse.a);
+        }
+        """;
+
+    private readonly int _lightDir, _viewDir, _ambient, _shininess, _right, _up, _inner;
+
+    public ImpostorShader(bool sphere)
+    {
+        Shader = sphere
+            ? Raylib.LoadShaderFromMemory(SphereVertex, SphereFragment)
+            : Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+        SetLocation(ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"));
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _viewDir = Raylib.GetShaderLocation(Shader, "viewDir");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _shininess = Raylib.GetShaderLocation(Shader, "shininess");
+        _right = Raylib.GetShaderLocation(Shader, "cameraRight");
+        _up = Raylib.GetShaderLocation(Shader, "cameraUp");
+        _inner = Raylib.GetShaderLocation(Shader, "inner");
+    }
+
+    public Shader Shader { get; }
+
+    public void BeginFrame(Camera3D camera, SceneLighting lighting)
+    {
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        Raylib.SetShaderValue(Shader, _lightDir, lighting.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewDir, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Float);
+        if (_right >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _right, right, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _up, up, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public void SetShininess(float shininess) =>
+        Raylib.SetShaderValue(Shader, _shininess, shininess, ShaderUniformDataType.Float);
+
+    /// <summary>The hole in the middle as a fraction of the radius: 0 for a disc.</summary>
+    public void SetInner(float inner)
+    {
+        if (_inner >= 0)
+            Raylib.SetShaderValue(Shader, _inner, inner, ShaderUniformDataType.Float);
+    }
+
+    private unsafe void SetLocation(ShaderLocationIndex index, int location) => Shader.Locs[(int)index] = location;
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Brimble.Desktop;
+
+/// <summary>The procedural geometry of the unit shapes, written into a <see cref="MeshBuilder"/>.</summary>
+public static class ShapeGeometry
+{
+    /// <summary>How thick a unit ring is, as a fraction of its outer radius.</summary>
+    public const float RingWidth = 0.18f;
+
+    public static void Sphere(MeshBuilder b, int rings, int slices) => Capsule(b, 0f, rings, slices);
+
+    /// <summary>A capsule of diameter 1 whose straight middle is <paramref name="middle"/> long (0 gives a sphere).</summary>
+    public static void Capsule(MeshBuilder b, float middle, int rings, int slices)
+    {
+        int start = b.VertexCount;
+        int half = rings / 2;
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings; // 0 at the top
+            float y = 0.5f * MathF.Cos(phi) + (r <= half ? middle / 2f : -middle / 2f);
+            float ringRadius = 0.5f * MathF.Sin(phi);
+            for (int s = 0; s <= slices; s++)
+            {
+                float theta = 2f * MathF.PI * s / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var p = new Vector3(ringRadius * MathF.Cos(theta), y, ringRadius * MathF.Sin(theta));
+                b.Vertex(p, n, new Vector2((float)s / slices, (float)r / rings));
+            }
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < slices; s++)
+            {
+                int a = start + r * (slices + 1) + s;
+                int c = a + slices + 1;
+                b.Quad(a, a + 1, c + 1, c);
+            }
+    }
+
+    /// <summary>Height 1, diameter 1, centred; capped at both ends.</summary>
+    public static void Cylinder(MeshBuilder b, int slices)
+    {
+        int start = b.VertexCount;
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / slices;
+            var n = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+            b.Vertex(new Vector3(n.X * 0.5f, 0.5f, n.Z * 0.5f), n, new Vector2((float)s / slices, 0f));
+            b.Vertex(new Vector3(n.X * 0.5f, -0.5f, n.Z * 0.5f), n, new Vector2((float)s / slices, 1f));
+        }
+        for (int s = 0; s < slices; s++)
+        {
+            int a = start + s * 2;
+            b.Quad(a, a + 2, a + 3, a + 1);
+        }
+        Disc(b, slices, 0.5f, up: true);
+        Disc(b, slices, -0.5f, up: false);
+    }
+
+    /// <summary>Point up, height 1, base diameter 1, centred; the base is capped.</summary>
+    public static void Cone(MeshBuilder b, int slices)
+    {
+        int start = b.VertexCount;
+        float slope = 0.5f; // radius over height
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / slices;
+            float cx = MathF.Cos(theta), cz = MathF.Sin(theta);
+            var n = Vector3.Normalize(new Vector3(cx, slope, cz));
+            b.Vertex(new Vector3(0f, 0.5f, 0f), n, new Vector2((float)s / slices, 0f));
+            b.Vertex(new Vector3(cx * 0.5f, -0.5f, cz * 0.5f), n, new Vector2((float)s / slices, 1f));
+        }
+        for (int s = 0; s < slices; s++)
+        {
+            int a = start + s * 2;
+            b.Triangle(a, a + 3, a + 1);
+        }
+        Disc(b, slices, -0.5f, up: false);
+    }
+
+    /// <summary>A flat disc of diameter 1 at height <paramref name="y"/>.</summary>
+    public static void Disc(MeshBuilder b, int slices, float y = 0f, bool up = true)
+    {
+        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+        int centre = b.Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+        int first = b.VertexCount;
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / slices;
+            float x = MathF.Cos(theta), z = MathF.Sin(theta);
+            b.Vertex(new Vector3(x * 0.5f, y, z * 0.5f), normal, new Vector2(0.5f + x * 0.5f, 0.5f + z * 0.5f));
+        }
+        for (int s = 0; s < slices; s++)
+        {
+            if (up)
+                b.Triangle(centre, first + s + 1, first + s);
+            else
+                b.Triangle(centre, first + s, first + s + 1);
+        }
+    }
+
+    /// <summary>A flat ring of outer diameter 1, facing up, with a slightly raised rounded profile so it catches the light.</summary>
+    public static void Ring(MeshBuilder b, int slices)
+    {
+        const int profile = 6;
+        float outer = 0.5f, inner = 0.5f * (1f - RingWidth);
+        float mid = (outer + inner) / 2f, halfWidth = (outer - inner) / 2f;
+        int start = b.VertexCount;
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / slices;
+            float cx = MathF.Cos(theta), cz = MathF.Sin(theta);
+            for (int p = 0; p <= profile; p++)
+            {
+                // Half a circle across the band: from the inner edge over the top to the outer edge.
+                float a = MathF.PI * p / profile;
+                float radial = -MathF.Cos(a);
+                float height = MathF.Sin(a);
+                float r = mid + radial * halfWidth;
+                var n = Vector3.Normalize(new Vector3(cx * radial, height, cz * radial));
+                b.Vertex(new Vector3(cx * r, height * halfWidth * 0.6f, cz * r), n, new Vector2((float)s / slices, (float)p / profile));
+            }
+        }
+        for (int s = 0; s < slices; s++)
+            for (int p = 0; p < profile; p++)
+            {
+                int a = start + s * (profile + 1) + p;
+                int c = a + profile + 1;
+                b.Quad(a, c, c + 1, a + 1);
+            }
+    }
+
+    /// <summary>A torus of outer diameter 1 lying flat, tube diameter <paramref name="tube"/>.</summary>
+    public static void Torus(MeshBuilder b, float tube, int slices, int sides)
+    {
+        int start = b.VertexCount;
+        float major = 0.5f - tube / 2f, minor = tube / 2f;
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / slices;
+            float cx = MathF.Cos(theta), cz = MathF.Sin(theta);
+            for (int t = 0; t <= sides; t++)
+            {
+                float phi = 2f * MathF.PI * t / sides;
+                var n = new Vector3(cx * MathF.Cos(phi), MathF.Sin(phi), cz * MathF.Cos(phi));
+                float r = major + minor * MathF.Cos(phi);
+                b.Vertex(new Vector3(cx * r, minor * MathF.Sin(phi), cz * r), n, new Vector2((float)s / slices, (float)t / sides));
+            }
+        }
+        for (int s = 0; s < slices; s++)
+            for (int t = 0; t < sides; t++)
+            {
+                int a = start + s * (sides + 1) + t;
+                int c = a + sides + 1;
+                b.Quad(a, a + 1, c + 1, c);
+            }
+    }
+
+    /// <summary>A unit cube, with flat faces.</summary>
+    public static void Box(MeshBuilder b)
+    {
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            // Two axes spanning the face, chosen so the corners wind counter-clockwise seen from outside.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var centre = n * 0.5f;
+            int a = b.Vertex(centre - u * 0.5f - v * 0.5f, n, new Vector2(0f, 0f));
+            int c = b.Vertex(centre + u * 0.5f - v * 0.5f, n, new Vector2(1f, 0f));
+            int d = b.Vertex(centre + u * 0.5f + v * 0.5f, n, new Vector2(1f, 1f));
+            int e = b.Vertex(centre - u * 0.5f + v * 0.5f, n, new Vector2(0f, 1f));
+            b.Quad(a, c, d, e);
+        }
+    }
+
+    /// <summary>A unit square in the x-z plane facing up, texture coordinates 0 to 1 across it.</summary>
+    public static void Plane(MeshBuilder b)
+    {
+        var n = Vector3.UnitY;
+        int a = b.Vertex(new Vector3(-0.5f, 0f, -0.5f), n, new Vector2(0f, 0f));
+        int c = b.Vertex(new Vector3(0.5f, 0f, -0.5f), n, new Vector2(1f, 0f));
+        int d = b.Vertex(new Vector3(0.5f, 0f, 0.5f), n, new Vector2(1f, 1f));
+        int e = b.Vertex(new Vector3(-0.5f, 0f, 0.5f), n, new Vector2(0f, 1f));
+        b.Quad(a, e, d, c);
+    }
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace Brimble.Desktop;
+
+/// <summary>
+/// The shipped font rasterised at a ladder of sizes; each text is drawn from the smallest atlas at least
+/// as large as it, so it is only ever scaled down a little and stays crisp.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [24, 36, 54, 80, 120, 180];
+
+    private readonly Font[] _fonts;
+
+    public FontSet(string path)
+    {
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"the font '{path}' is missing", path);
+        int[] codepoints = Codepoints();
+        _fonts = new Font[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            _fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
+        }
+    }
+
+    public static FontSet LoadShipped() =>
+        new(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
+
+    /// <summary>The atlas to draw text of <paramref name="size"/> canvas units with.</summary>
+    public Font For(float size)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= size * 0.95f)
+                return _fonts[i];
+        return _fonts[^1];
+    }
+
+    /// <summary>Printable ASCII and the few signs the game's texts use beyond it.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+            list.Add(c);
+        list.AddRange("×…•€£¥°←→↑↓♥★✓✔éèêàâçôöüäßñ–—’“”".Select(c => (int)c));
+        return [.. list];
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _fonts)
+            Raylib.UnloadFont(font);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Brimble.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Brimble.Desktop;
+
+/// <summary>
+/// The drawing primitives of the UI, all in canvas units: rounded panels, filled images, text blocks,
+/// buttons, toggles, and nested masks (scissor rectangles that intersect as they nest).
+/// </summary>
+public sealed class UiPainter
+{
+    private const int CornerSegments = 10;
+    private readonly FontSet _fonts;
+    private readonly Stack<CanvasRect> _masks = new();
+
+    public UiPainter(FontSet fonts) => _fonts = fonts;
+
+    public FontSet Fonts => _fonts;
+
+    public void Panel(CanvasRect rect, float radius, Color color)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
+            return;
+        float shortest = MathF.Min(rect.Width, rect.Height);
+        float roundness = shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
+        if (roundness <= 0f)
+            Raylib.DrawRectangleRec(rect.ToTarget(), color);
+        else
+            Raylib.DrawRectangleRounded(rect.ToTarget(), roundness, CornerSegments, color);
+    }
+
+    /// <summary>A panel with a soft drop shadow under it, the look of the game's cards and bars.</summary>
+    public void RaisedPanel(CanvasRect rect, float radius, Color color, float lift = 8f)
+    {
+        Panel(rect.Offset(0f, -lift), radius, new Color(30, 40, 70, (int)(color.A * 0.22f)));
+        Panel(rect, radius, color);
+    }
+
+    /// <summary>An image that shows only <paramref name="amount"/> (0 to 1) of itself.</summary>
+    public void Filled(CanvasRect rect, float radius, Color color, FillMethod method, float amount)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        if (amount <= 0f)
+            return;
+        switch (method)
+        {
+            case FillMethod.Horizontal:
+                PushMask(rect with { Width = rect.Width * amount });
+                Panel(rect, radius, color);
+                PopMask();
+                break;
+            case FillMethod.Vertical:
+                PushMask(rect with { Height = rect.Height * amount });
+                Panel(rect, radius, color);
+                PopMask();
+                break;
+            case FillMethod.Radial360:
+                var centre = Centre(rect);
+                float r = MathF.Min(rect.Width, rect.Height) / 2f;
+                // Raylib's angles run clockwise on screen from +x; the fill starts at the top.
+                Raylib.DrawCircleSector(centre, r, -90f, -90f + 360f * amount, 48, color);
+                break;
+        }
+    }
+
+    public void Circle(CanvasRect rect, Color color) =>
+        Raylib.DrawCircleV(Centre(rect), MathF.Min(rect.Width, rect.Height) / 2f, color);
+
+    /// <summary>Text laid out in a box: line breaks kept, wrapped at spaces when the style wraps, aligned both ways.</summary>
+    public void Text(CanvasRect rect, string text, in TextStyle style)
+    {
+        if (string.IsNullOrEmpty(text) || style.Color.A == 0 || style.Size <= 0f)
+            return;
+        var font = _fonts.For(style.Size);
+        var metrics = new FontMetrics(font, style.Size);
+        float maxWidth = style.Wrap ? rect.Width : float.PositiveInfinity;
+        int lines = TextLayout.LineCount(text, metrics, maxWidth);
+        float blockHeight = lines * style.LineHeight;
+        var target = rect.ToTarget();
+        float top = style.Vertical switch
+        {
+            > 0 => target.Y,
+            < 0 => target.Y + target.Height - blockHeight,
+            _ => target.Y + (target.Height - blockHeight) / 2f,
+        };
+        float y = top + (style.LineHeight - style.Size) / 2f;
+        for (int start = 0; start <= text.Length;)
+        {
+            var line = TextLayout.NextLine(text, start, metrics, maxWidth);
+            float x = style.Horizontal switch
+            {
+                < 0 => target.X,
+                > 0 => target.X + target.Width - line.Width,
+                _ => target.X + (target.Width - line.Width) / 2f,
+            };
+            for (int i = start; i < line.End; i++)
+            {
+                char c = text[i];
+                if (c != ' ')
+                    Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(y)), style.Size, style.Color);
+                x += metrics.Advance(c);
+            }
+            y += style.LineHeight;
+            start = line.Next;
+        }
+    }
+
+    /// <summary>A raised button; pressed, it sinks onto its shadow and darkens a little.</summary>
+    /// <summary>How far a button stands above its shadow; pressed, it sinks most of the way.</summary>
+    public const float ButtonDepth = 10f;
+
+    public void Button(CanvasRect rect, float radius, Color color, bool pressed, bool interactable = true)
+    {
+        const float depth = ButtonDepth;
+        var face = interactable ? color : Desaturate(color);
+        var edge = Scale(face, 0.72f);
+        if (pressed)
+        {
+            Panel(rect.Offset(0f, -depth), radius, edge);
+            Panel(rect.Offset(0f, -depth * 0.7f), radius, Scale(face, 0.9f));
+        }
+        else
+        {
+            Panel(rect.Offset(0f, -depth - 4f), radius, new Color(30, 40, 70, 50));
+            Panel(rect.Offset(0f, -depth), radius, edge);
+            Panel(rect, radius, face);
+            Panel(new CanvasRect(rect.X + radius * 0.5f, rect.Y + rect.Height * 0.55f, rect.Width - radius, rect.Height * 0.35f),
+                radius * 0.6f, new Color(255, 255, 255, 40));
+        }
+    }
+
+    /// <summary>A pill switch: the knob sits right and the track takes the colour when on.</summary>
+    public void Toggle(CanvasRect rect, bool on, Color onColor)
+    {
+        var track = on ? onColor : new Color(196, 204, 218, 255);
+        Panel(rect, rect.Height / 2f, track);
+        float knob = rect.Height - 12f;
+        float x = on ? rect.Right - 6f - knob : rect.X + 6f;
+        Panel(new CanvasRect(x, rect.Y + 6f - 3f, knob, knob), knob / 2f, new Color(30, 40, 70, 50));
+        Panel(new CanvasRect(x, rect.Y + 6f, knob, knob), knob / 2f, Color.White);
+    }
+
+    /// <summary>Fills the rectangle everywhere except inside the innermost mask (a dimmed frame around a highlighted spot).</summary>
+    public void OutsideMask(CanvasRect rect, Color color)
+    {
+        if (_masks.Count == 0)
+        {
+            Panel(rect, 0f, color);
+            return;
+        }
+        var hole = _masks.Peek();
+        // Drawn outside the mask, so the scissor is lifted for the four bands around it.
+        Raylib.EndScissorMode();
+        Band(rect, new CanvasRect(rect.X, hole.Top, rect.Width, rect.Top - hole.Top), color);
+        Band(rect, new CanvasRect(rect.X, rect.Y, rect.Width, hole.Y - rect.Y), color);
+        Band(rect, new CanvasRect(rect.X, hole.Y, hole.X - rect.X, hole.Height), color);
+        Band(rect, new CanvasRect(hole.Right, hole.Y, rect.Right - hole.Right, hole.Height), color);
+        Apply(hole);
+    }
+
+    private void Band(CanvasRect within, CanvasRect band, Color color)
+    {
+        var clipped = within.Intersect(band);
+        if (clipped.Width > 0f && clipped.Height > 0f)
+            Panel(clipped, 0f, color);
+    }
+
+    /// <summary>Clips everything drawn until the matching <see cref="PopMask"/> to the rectangle (within any outer mask).</summary>
+    public void PushMask(CanvasRect rect)
+    {
+        var clip = _masks.Count > 0 ? _masks.Peek().Intersect(rect) : rect;
+        _masks.Push(clip);
+        Apply(clip);
+    }
+
+    public void PopMask()
+    {
+        _masks.Pop();
+        if (_masks.Count > 0)
+            Apply(_masks.Peek());
+        else
+            Raylib.EndScissorMode();
+    }
+
+    private static void Apply(CanvasRect clip)
+    {
+        var t = clip.ToTarget();
+        Raylib.BeginScissorMode((int)MathF.Floor(t.X), (int)MathF.Floor(t.Y), (int)MathF.Ceiling(t.Width), (int)MathF.Ceiling(t.Height));
+    }
+
+    private static Vector2 Centre(CanvasRect rect) =>
+        new(rect.X + rect.Width / 2f, Canvas.Height - rect.Y - rect.Height / 2f);
+
+    public static Color Scale(Color c, float f) =>
+        new((byte)Math.Clamp(c.R * f, 0f, 255f), (byte)Math.Clamp(c.G * f, 0f, 255f), (byte)Math.Clamp(c.B * f, 0f, 255f), c.A);
+
+    private static Color Desaturate(Color c)
+    {
+        int grey = (c.R * 30 + c.G * 59 + c.B * 11) / 100;
+        return new Color((c.R + grey * 2) / 3, (c.G + grey * 2) / 3, (c.B + grey * 2) / 3, c.A);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Brimble;
+
+/// <summary>Keeps each indicator arrow on the hole it points at.</summary>
+public sealed class MoveArrowSystem : IExecuteSystem
+{
+    private readonly Contexts _contexts;
+    private readonly IGroup<GameEntity> _group;
+    private readonly List<GameEntity> _entities = new();
+
+    public MoveArrowSystem(Contexts contexts)
+    {
+        _contexts = contexts;
+        _group = contexts.game.GetGroup(GameMatcher.AllOf(GameMatcher.Indicator, GameMatcher.IndicatorHoleLinkIndex));
+    }
+
+    public void Execute()
+    {
+        _entities.Clear();
+        _group.GetEntities(_entities);
+        try
+        {
+            foreach (var arrow in _entities)
+            {
+                if (_contexts.game.GetHoleWithIndex(arrow.indicatorHoleLinkIndex.Index) is { } hole)
+                    arrow.ReplacePosition(hole.position.Value);
+            }
+        }
+        finally
+        {
+            _entities.Clear();
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brimble.Desktop.Tests;
+
+public sealed class RenderOrderTests
+{
+    private static readonly Camera3D Camera = CameraRig.LookingDown(Vector3.Zero, 50f, 8f);
+    private static readonly Color Pale = new(238, 241, 246, 255);
+
+    private static RenderList With(params (MeshShape Shape, Matrix4x4 World, Color Color, float Shine)[] items)
+    {
+        var list = new RenderList();
+        foreach (var (shape, world, color, shine) in items)
+            list.Add(shape, world, color, shine);
+        return list;
+    }
+
+    private static Matrix4x4 At(float x, float y, float z, float scale = 1f) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(Handedness.ToRender(new Vector3(x, y, z)));
+
+    [Fact]
+    public void Transparent_objects_come_farthest_first_and_opaque_ones_not_at_all()
+    {
+        var glass = new Color(255, 255, 255, 128);
+        // Toward +z is away from the camera, which looks toward +z.
+        var list = With(
+            (MeshShape.Sphere, At(0f, 0.5f, 1f), glass, 0f),
+            (MeshShape.Sphere, At(0f, 0.5f, 5f), Pale, 0f),
+            (MeshShape.Sphere, At(0f, 0.5f, 9f), glass, 0f),
+            (MeshShape.Sphere, At(0f, 0.5f, -4f), glass, 0f));
+
+        var order = new DepthOrder().Sort(list.Items, Camera).ToArray();
+
+        Assert.Equal([2, 0, 3], order);
+    }
+
+    public static TheoryData<string, Matrix4x4, float, bool> Grounds => new()
+    {
+        { "a wide matte ground", Matrix4x4.CreateScale(60f, 1f, 80f), 0f, true },
+        { "a ground too small for the view", Matrix4x4.CreateScale(6f, 1f, 8f), 0f, false },
+        { "a shiny floor", Matrix4x4.CreateScale(60f, 1f, 80f), 20f, false },
+        { "a tilted ground", Matrix4x4.CreateScale(60f, 1f, 80f) * Matrix4x4.CreateRotationX(0.2f), 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void Only_a_matte_level_ground_filling_the_view_is_drawn_by_the_clear(string what, Matrix4x4 world, float shine, bool cleared)
+    {
+        var list = With((MeshShape.Plane, world, Pale, shine), (MeshShape.Sphere, At(0f, 0.5f, 0f), Pale, 60f));
+
+        Assert.True((GroundCover.Find(list.Items, Camera) == 0) == cleared, what);
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]     // a ball resting on the ground
+    [InlineData(0.2f, false)]    // a ball sinking into a hole: the ground must hide its lower part
+    public void A_ground_with_something_under_it_is_drawn_for_real(float ballHeight, bool cleared)
+    {
+        var list = With((MeshShape.Plane, Matrix4x4.CreateScale(60f, 1f, 80f), Pale, 0f),
+            (MeshShape.Disc, At(0f, 0.01f, 0f, 1.2f), Pale, 0f),
+            (MeshShape.Sphere, At(0f, ballHeight, 0f), Pale, 60f));
+
+        Assert.Equal(cleared, GroundCover.Find(list.Items, Camera) == 0);
+    }
+}
