@@ -125,7 +125,8 @@ public sealed class GuiManager : Behaviour, IAnyLevelStageListener, IAnyFingerLi
         _contexts.analytics.CreateEntity().isLevelRestarted = true;
         if (_contexts.level.hasDelayedFail)
             _contexts.level.RemoveDelayedFail();
-        // A restart costs a heart: taken through the heart rule once it is part of the game.
+        // A restart costs a heart (none while unlimited hearts run).
+        Extentions.RefillHearts(_contexts, _contexts.data.heartCount.Value - 1);
         _contexts.uI.ReplaceSkipButtonStatus(true);
         _contexts.data.ReplaceLevelRestartedData(true);
         _contexts.level.ReplaceLevelStage(Stage.Restart);

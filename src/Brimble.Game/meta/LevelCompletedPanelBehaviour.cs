@@ -246,11 +246,16 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
     public void Retry()
     {
         bool challenge = OnChallenge;
-        // A challenge retry costs a heart (taken through the heart rule once it is part of the game); none left, the life panel.
-        if (challenge && _contexts.data.heartCount.Value <= 0)
+        // A challenge retry costs a heart; with none left, the life panel instead.
+        if (challenge)
         {
-            _contexts.level.ReplaceLevelStage(Stage.LifePanel);
-            return;
+            int hearts = _contexts.data.heartCount.Value;
+            if (hearts <= 0)
+            {
+                _contexts.level.ReplaceLevelStage(Stage.LifePanel);
+                return;
+            }
+            Extentions.RefillHearts(_contexts, hearts - 1);
         }
         _contexts.ads.CreateEntity().AddRequestInterstitial(InterstitialPlacement);
         _contexts.analytics.CreateEntity().isLevelRestarted = true;

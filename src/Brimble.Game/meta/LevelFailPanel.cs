@@ -171,11 +171,16 @@ public sealed class LevelFailPanel : Behaviour, IAnyRewardedReadyListener, IAnyS
 
     public void RetryChallenge()
     {
-        // A challenge retry costs a heart (taken through the heart rule once it is part of the game); none left, the life panel.
-        if (OnChallenge && Data.heartCount.Value <= 0)
+        // A challenge retry costs a heart; with none left, the life panel instead. An ordinary level's fail has taken it already.
+        if (OnChallenge)
         {
-            _contexts.level.ReplaceLevelStage(Stage.LifePanel);
-            return;
+            int hearts = Data.heartCount.Value;
+            if (hearts <= 0)
+            {
+                _contexts.level.ReplaceLevelStage(Stage.LifePanel);
+                return;
+            }
+            Extentions.RefillHearts(_contexts, hearts - 1);
         }
         Retry();
     }

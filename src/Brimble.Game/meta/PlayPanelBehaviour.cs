@@ -206,7 +206,8 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     {
         if (TutorialRuns)
             return;
-        // Leaving a begun level costs a heart: taken through the heart rule once it is part of the game.
+        // Leaving a begun level costs a heart (none while unlimited hearts run).
+        Extentions.RefillHearts(_contexts, _contexts.data.heartCount.Value - 1);
         _contexts.level.ReplaceLevelStage(Stage.MainMenu);
     }
 

@@ -147,4 +147,27 @@ public sealed class LevelFailPanelTests
         game.Step();
         Assert.Equal(Stage.LifePanel, game.Stage);
     }
+
+    [Theory]
+    [InlineData(3, 0f, 2)]
+    [InlineData(5, 60f, 5)]
+    public void Retrying_a_challenge_costs_a_heart_unless_unlimited_hearts_run(int hearts, float unlimited, int after)
+    {
+        using var game = FailedLevel(hearts, unlimited, before: g => g.Data.ReplaceOnChallengeLevel(1));
+        game.Press("LevelFail/Card/Retry");
+        game.Step();
+
+        Assert.Equal(after, game.Data.heartCount.Value);
+        Assert.NotEqual(Stage.LifePanel, game.Stage);
+        Assert.False(game.Contexts.uI.skipButtonStatus.Active);
+    }
+
+    [Fact]
+    public void Retrying_an_ordinary_level_costs_no_further_heart()
+    {
+        using var game = FailedLevel(hearts: 3);
+        game.Press("LevelFail/Card/Retry");
+        game.Step();
+        Assert.Equal(3, game.Data.heartCount.Value);
+    }
 }

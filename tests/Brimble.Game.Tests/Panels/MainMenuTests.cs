@@ -89,7 +89,7 @@ public sealed class MainMenuTests
         game.Data.ReplaceHeartTimer(754.0);
         game.Step();
 
-        Assert.Equal("1.5K", game.Gui().Find("MainMenu/Coins/Count").GetBehaviour<Text>()!.Value);
+        Assert.Equal("$1.5K", game.Gui().Find("MainMenu/Coins/Count").GetBehaviour<Text>()!.Value);
         Assert.Equal("2", game.Gui().Find("MainMenu/Hearts/Heart/Count").GetBehaviour<Text>()!.Value);
         Assert.Equal("12:34", game.Gui().Find("MainMenu/Hearts/Timer").GetBehaviour<Text>()!.Value);
 
@@ -122,6 +122,8 @@ public sealed class MainMenuTests
         game.Step();
         game.Gui().Manager.RestartLevel();
         Assert.True(game.Data.levelRestartedData.Value);
+        Assert.Equal(4, game.Data.heartCount.Value);
+        Assert.Equal(4, Registry.HeartCount);
         Assert.Equal(1, game.Contexts.analytics.Count(e => e.isLevelRestarted));
         game.Step(2);
 

@@ -88,6 +88,7 @@ public sealed class PlayPanelTests
 
         Assert.Equal(stage, game.Stage);
         Assert.Equal(asked, game.Gui().PlayPanel.areYouSurePanel!.ActiveSelf);
+        Assert.Equal(5, game.Data.heartCount.Value);
         var left = Assert.Single(game.Analytics.Events, e => e.Kind == AnalyticsEventKind.LevelFailed);
         Assert.Equal("homeButton", left.FailReason);
         Assert.Equal(0.01f, left.Value);
@@ -105,10 +106,12 @@ public sealed class PlayPanelTests
         game.Press("PlayPanel/AreYouSure/Card/Stay");
         Assert.False(game.Gui().PlayPanel.areYouSurePanel!.ActiveSelf);
         Assert.Equal(Stage.GameStage, game.Stage);
+        Assert.Equal(5, game.Data.heartCount.Value);
 
         game.Press("PlayPanel/Top/Home");
         game.Press("PlayPanel/AreYouSure/Card/Leave");
         game.Step();
+        Assert.Equal(4, game.Data.heartCount.Value);
         Assert.Equal(Stage.MainMenu, game.Stage);
         Assert.Equal(Enums.PanelType.MainMenu, game.Opened());
         Assert.Empty(game.Live(GameMatcher.Ball));

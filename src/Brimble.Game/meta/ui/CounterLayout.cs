@@ -29,12 +29,12 @@ public static class CounterLayout
         return pill.AddBehaviour(new HeartCountUIBehaviour { heartCount = count, timerText = timer, infinityIcon = infinity });
     }
 
-    public static CoinCounterBehaviour BuildCoins(SceneObject parent, float y)
+    public static CoinTextBehaviour BuildCoins(SceneObject parent, float y)
     {
         var pill = UiKit.Picture(parent, "Coins", UiKit.Top, CoinsPosition with { Y = y }, PillSize, UiPalette.Card, UiKit.PillSprite).Owner;
         var coin = UiKit.Picture(pill, "Coin", UiKit.Centre, new Vector2(IconOffset, 0f), new Vector2(66f, 66f), UiPalette.Gold, UiKit.CoinSprite);
-        UiKit.Label(coin.Owner, "Sign", "$", 40f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(72f, 72f));
+        UiKit.Picture(coin.Owner, "Shine", UiKit.Centre, new Vector2(-8f, 8f), new Vector2(26f, 26f), UiPalette.OnButton.WithAlpha(0.6f), UiKit.CircleSprite);
         var count = UiKit.Label(pill, "Count", "0", 44f, UiPalette.Ink, UiKit.Centre, new Vector2(35f, 0f), new Vector2(170f, 70f));
-        return pill.AddBehaviour(new CoinCounterBehaviour { text = count });
+        return pill.AddBehaviour(new CoinTextBehaviour { text = count });
     }
 }
