@@ -4,7 +4,8 @@ namespace Brimble;
 public sealed class GameGui
 {
     public GameGui(UiRoot root, GuiManager manager, MainMenuBehaviour mainMenu, PlayPanelBehaviour playPanel,
-        LevelCompletedPanelBehaviour levelComplete, LevelFailPanel levelFail, SettingsPanelBehaviour settings)
+        LevelCompletedPanelBehaviour levelComplete, LevelFailPanel levelFail, SettingsPanelBehaviour settings,
+        LifePanelBehaviour lifePanel, HeartOfferPanelBehaviour heartOffer)
     {
         Root = root;
         Manager = manager;
@@ -13,6 +14,8 @@ public sealed class GameGui
         LevelComplete = levelComplete;
         LevelFail = levelFail;
         Settings = settings;
+        LifePanel = lifePanel;
+        HeartOffer = heartOffer;
     }
 
     public UiRoot Root { get; }
@@ -22,6 +25,8 @@ public sealed class GameGui
     public LevelCompletedPanelBehaviour LevelComplete { get; }
     public LevelFailPanel LevelFail { get; }
     public SettingsPanelBehaviour Settings { get; }
+    public LifePanelBehaviour LifePanel { get; }
+    public HeartOfferPanelBehaviour HeartOffer { get; }
 
     /// <summary>The widget at <paramref name="path"/> below the canvas ("PlayPanel/Top/Home"); a wrong path names itself.</summary>
     public SceneObject Find(string path) =>
@@ -50,16 +55,19 @@ public sealed class GameGui
         var playPanel = PlayPanelLayout.Build(canvas, settings.Owner);
         var levelComplete = LevelCompleteLayout.Build(canvas);
         var levelFail = LevelFailLayout.Build(canvas, manager);
+        var lifePanel = LifePanelLayout.Build(canvas);
+        var heartOffer = HeartOfferLayout.Build(canvas);
         settings.Owner.SetAsLastSibling();
 
         manager.Panels[(int)Enums.PanelType.MainMenu] = mainMenu.Owner;
         manager.Panels[(int)Enums.PanelType.PlayPanel] = playPanel.Owner;
         manager.Panels[(int)Enums.PanelType.LevelComplete] = levelComplete.Owner;
         manager.Panels[(int)Enums.PanelType.LevelFail] = levelFail.Owner;
+        manager.Panels[(int)Enums.PanelType.LifePanel] = lifePanel.Owner;
         manager.playPanelBehaviour = playPanel;
         manager.fingerTutorial = playPanel._tutorialFinger?.Owner;
         managerObject.SetActive(true);
 
-        return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings);
+        return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings, lifePanel, heartOffer);
     }
 }
