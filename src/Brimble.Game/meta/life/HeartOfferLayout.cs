@@ -6,13 +6,13 @@ public static class HeartOfferLayout
     public static HeartOfferPanelBehaviour Build(SceneObject canvas)
     {
         var panel = UiKit.Shade(canvas, "HeartOffer").Owner;
-        var card = UiKit.Card(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(820f, 940f)).Owner;
-        UiKit.Label(card, "Title", "UNLIMITED LIVES", 68f, UiPalette.Purple, UiKit.Top, new Vector2(0f, -110f), new Vector2(700f, 100f));
+        var card = UiKit.Card(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(860f, 1000f)).Owner;
+        UiKit.Label(card, "Title", "UNLIMITED LIVES", 66f, UiPalette.Purple, UiKit.Top, new Vector2(0f, -175f), new Vector2(780f, 100f));
 
-        var heart = UiKit.HeartIcon(card, "Heart", UiKit.Centre, new Vector2(0f, 90f), 320f);
-        UiKit.Label(heart.Owner, "Minutes", "5 MIN", 64f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 10f), new Vector2(280f, 100f));
-        UiKit.Label(card, "Line1", "Play for five minutes", 42f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -120f), new Vector2(760f, 60f));
-        UiKit.Label(card, "Line2", "without losing a life", 42f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -175f), new Vector2(760f, 60f));
+        var heart = UiKit.HeartIcon(card, "Heart", UiKit.Centre, new Vector2(0f, 60f), 320f);
+        UiKit.Label(heart.Owner, "Minutes", "5:00", 76f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 10f), new Vector2(280f, 100f));
+        UiKit.Label(card, "Line1", "Play for five minutes", 42f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -150f), new Vector2(760f, 60f));
+        UiKit.Label(card, "Line2", "without losing a life", 42f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -205f), new Vector2(760f, 60f));
 
         var size = new Vector2(520f, 170f);
         var watch = UiKit.Button(card, "WatchAd", "", UiPalette.Purple, UiKit.Bottom, new Vector2(0f, 150f), size);

@@ -17,6 +17,8 @@ public static class LifePanelLayout
 
         var heart = UiKit.HeartIcon(card, "Heart", UiKit.Centre, new Vector2(0f, 110f), 360f);
         UiKit.Label(heart.Owner, "Full", "+" + Extentions.MaxHearts, 110f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 10f), new Vector2(300f, 160f));
+        for (int i = 0; i < Extentions.MaxHearts; i++)
+            UiKit.HeartIcon(card, "Life" + i, UiKit.Centre, new Vector2((i - 2) * 90f, -110f), 80f);
 
         var free = UiKit.Button(card, "Free", "", UiPalette.Purple, UiKit.Bottom, new Vector2(-LifePanelBehaviour.PurchaseButtonBesideVideoX, ButtonsY), ButtonSize);
         UiKit.Label(free.Owner, "Caption", "FREE", 56f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 28f), new Vector2(240f, 70f));
@@ -25,9 +27,9 @@ public static class LifePanelLayout
 
         var buy = UiKit.Button(card, "Refill", "", UiPalette.Go, UiKit.Bottom, new Vector2(LifePanelBehaviour.PurchaseButtonBesideVideoX, ButtonsY), ButtonSize);
         UiKit.Label(buy.Owner, "Caption", "REFILL", 52f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 28f), new Vector2(240f, 70f));
-        var coin = UiKit.Picture(buy.Owner, "Coin", UiKit.Centre, new Vector2(-48f, -36f), new Vector2(48f, 48f), UiPalette.Gold, UiKit.CoinSprite);
+        var coin = UiKit.Picture(buy.Owner, "Coin", UiKit.Centre, new Vector2(-54f, -36f), new Vector2(48f, 48f), UiPalette.Gold, UiKit.CoinSprite);
         UiKit.Label(coin.Owner, "Sign", "$", 30f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(48f, 48f));
-        var price = UiKit.Label(buy.Owner, "Price", "0", 42f, UiPalette.OnButton, UiKit.Centre, new Vector2(34f, -36f), new Vector2(130f, 56f), TextAlignment.MiddleLeft);
+        var price = UiKit.Label(buy.Owner, "Price", "0", 42f, UiPalette.OnButton, UiKit.Centre, new Vector2(50f, -36f), new Vector2(130f, 56f), TextAlignment.MiddleLeft);
         var moneyMask = Cover(buy.Owner, "MoneyMask", "NOT ENOUGH", "COINS");
 
         // Points up at the coin button from below; it rides along when the button moves.
