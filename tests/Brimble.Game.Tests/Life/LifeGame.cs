@@ -35,11 +35,12 @@ public static class LifeGame
     };
 
     /// <summary>A new player in the losing level above, holding <paramref name="hearts"/>.</summary>
-    public static GameHarness LosingLevel(int hearts) =>
+    public static GameHarness LosingLevel(int hearts, int coins = 0) =>
         GameHarness.Start(PanelGame.Config.With(OneMoveToLose()), stage: null, storedPreferences: store =>
         {
             store.SetInt(Registry.LevelNoKey, 0);
             store.SetInt(Registry.HeartCountKey, hearts);
+            store.SetInt(Registry.CoinCountKey, coins);
             store.SetInt(Registry.FirstRefillKey, 1);
         });
 

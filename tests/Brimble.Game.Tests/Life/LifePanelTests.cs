@@ -30,6 +30,30 @@ public sealed class LifePanelTests
     }
 
     [Fact]
+    public void Paying_after_the_last_heart_is_lost_leaves_the_lost_level_and_the_next_play_starts_it_afresh()
+    {
+        using var game = LifeGame.LosingLevel(hearts: 1, coins: 400);
+        game.Step();
+        game.TapBall(0);
+        game.StepUntil(() => game.Stage != Stage.GameStage);
+        game.Step();
+        Assert.Equal(Enums.PanelType.LifePanel, game.Opened());
+
+        game.Press("LifePanel/Card/Refill");
+        game.Step(3);
+        Assert.Equal(Enums.PanelType.MainMenu, game.Opened());
+        Assert.Empty(game.Live(GameMatcher.Ball));
+        Assert.Equal(100, game.Data.currency.Count);
+
+        game.Press("MainMenu/HomePage/Play");
+        game.Step();
+        Assert.Equal(Enums.PanelType.PlayPanel, game.Opened());
+        Assert.Equal(2, game.Live(GameMatcher.Ball).Count);
+        Assert.Equal(5, game.Data.heartCount.Value);
+        Assert.Equal(1, game.Data.levelMoveCount.Value);
+    }
+
+    [Fact]
     public void A_fail_that_leaves_a_heart_opens_the_fail_panel()
     {
         using var game = LifeGame.LosingLevel(hearts: 2);
