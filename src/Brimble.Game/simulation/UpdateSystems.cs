@@ -41,6 +41,8 @@ public sealed class UpdateSystems : Feature
         Add(new OnMainHolderChangeSystem(contexts));
         Add(new OnAdditionalHolderChangeSystem(contexts));
         Add(new OnHolderFullSystem(contexts));
+        Add(new OnBoosterClickedSystem(contexts));
+        Add(new OnBoosterChangedSystem(contexts));
         Add(new DelayedFailSystem(contexts));
         Add(new RopeMoveSystem(contexts));
         Add(new EmptyTemporaryHolderCountChangedSystem(contexts));
