@@ -74,6 +74,9 @@ public sealed class BoosterButtonBehaviour : Behaviour, IBoosterCountListener, I
         _button.Interactable = unlocked;
     }
 
+    private BoosterPurchasePanel? PlayPanelPopup =>
+        _contexts.uI.hasPlayPanel ? _contexts.uI.playPanel.PlayPanelBehaviour.BoosterPurchasePanel : null;
+
     private SceneObject? Display(int index) => index < _uisToShow.Length ? _uisToShow[index].Owner.Parent : null;
 
     public void OnBoosterCount(UIEntity entity, int value) => Refresh();
@@ -104,6 +107,6 @@ public sealed class BoosterButtonBehaviour : Behaviour, IBoosterCountListener, I
         if (_linkedEntity.boosterCount.Value > 0)
             _linkedEntity.ReplaceOnBoosterClicked(type);
         else
-            PurchasePanel?.OpenPanel((int)type - 1);
+            (PurchasePanel ?? PlayPanelPopup)?.OpenPanel((int)type - 1);
     }
 }

@@ -28,10 +28,13 @@ public sealed class BoosterPurchasePanel : Behaviour, IAnyRewardedReadyListener,
     private Contexts _contexts = null!;
     private Action? _landed;
 
-    protected override void Awake() => _contexts = Contexts.sharedInstance;
-
-    protected override void Start()
+    /// <summary>
+    /// Registers at creation rather than before the first frame: the popup is built hidden and may first be
+    /// shown long after the coins and the video availability have changed.
+    /// </summary>
+    protected override void Awake()
     {
+        _contexts = Contexts.sharedInstance;
         Owner.Link(_contexts.uI.CreateEntity());
         _contexts.ads.CreateEntity().AddAnyRewardedReadyListener(this);
         (_contexts.data.currencyEntity ?? _contexts.data.CreateEntity()).AddAnyCurrencyListener(this);
@@ -58,6 +61,8 @@ public sealed class BoosterPurchasePanel : Behaviour, IAnyRewardedReadyListener,
     public void OpenPanel(int boosterIndex)
     {
         RefreshClaimButtons(Coins);
+        foreach (var button in rwButtons)
+            button.Interactable = RewardedReady;
         for (int k = 0; k < priceTexts.Length && k < boosterScriptableObjects.Length; k++)
             priceTexts[k].Value = boosterScriptableObjects[k].Price.ToString(CultureInfo.InvariantCulture);
 
