@@ -9,7 +9,7 @@ public static class BoosterWidgets
     public static readonly Vector2 ButtonSize = new(190f, 190f);
     public const float ButtonSpacing = 220f;
     /// <summary>Height of the button row's centres above the bottom edge, where the booster tutorial points.</summary>
-    public const float RowY = 235f;
+    public const float RowY = 140f;
     public static readonly Vector2 CardSize = new(860f, 920f);
 
     /// <summary>The words on a booster's button and page.</summary>
@@ -65,7 +65,7 @@ public static class BoosterWidgets
         var video = Badge(root, "Video", UiPalette.Go, new Vector2(0f, -78f), new Vector2(150f, 54f), UiKit.PillSprite, "AD");
 
         // The cover catches taps so a locked booster never reacts.
-        var cover = UiKit.Card(root, "Lock", UiKit.Centre, Vector2.Zero, ButtonSize, UiPalette.Unavailable.WithAlpha(0.92f)).Owner;
+        var cover = UiKit.Card(root, "Lock", UiKit.Centre, Vector2.Zero, ButtonSize, UiPalette.Unavailable).Owner;
         UiKit.Label(cover, "Locked", "LOCKED", 34f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, 30f), new Vector2(170f, 60f));
         UiKit.Label(cover, "Level", "LVL " + booster.UnlockLevel, 44f, UiPalette.Ink, UiKit.Centre, new Vector2(0f, -30f), new Vector2(170f, 60f));
 
@@ -115,7 +115,7 @@ public static class BoosterWidgets
             UiKit.Label(plate, "Glyph", Glyph(type), 140f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(240f, 240f));
             UiKit.Label(page, "Amount", "x" + BoosterPurchasePanel.BoostersPerPurchase, 64f, UiPalette.Ink, UiKit.Centre, new Vector2(180f, -70f), new Vector2(140f, 90f));
 
-            claims[i] = UiKit.Button(page, "Claim", "", UiPalette.Gold, UiKit.Bottom, new Vector2(-200f, 140f), new Vector2(340f, 140f));
+            claims[i] = UiKit.Button(page, "Claim", "", UiPalette.Blue, UiKit.Bottom, new Vector2(-200f, 140f), new Vector2(340f, 140f));
             UiKit.Picture(claims[i].Owner, "Coin", UiKit.Centre, new Vector2(-90f, 0f), new Vector2(64f, 64f), UiPalette.Gold, UiKit.CoinSprite);
             prices[i] = UiKit.Label(claims[i].Owner, "Price", "0", 60f, UiPalette.OnButton, UiKit.Centre, new Vector2(30f, 0f), new Vector2(200f, 120f));
             claims[i].AddListener(panel.Claim, i);
