@@ -84,6 +84,21 @@ public sealed class BoosterPanelTests
         Assert.NotEmpty(game.Live(GameMatcher.Glow));
     }
 
+    [Fact]
+    public void Closing_the_hammer_hint_disarms_the_hammer_takes_its_marks_away_and_costs_nothing()
+    {
+        using var game = Launch(stock: 3);
+        game.PressAt(ButtonPath(Enums.BoosterType.Hammer));
+        Assert.NotEmpty(game.Live(GameMatcher.Glow));
+
+        game.PressAt("PlayPanel/BoosterHint/Close");
+
+        Assert.Equal(Enums.BoosterType.None, game.Data.activeBooster.Value);
+        Assert.Empty(game.Live(GameMatcher.Glow));
+        Assert.Equal(3, game.Entity(Enums.BoosterType.Hammer).boosterCount.Value);
+        Assert.Equal(100, game.Data.currency.Count);
+    }
+
     public static TheoryData<string, Action<GameHarness>> Refusals => new()
     {
         { "out of moves", g => g.Data.ReplaceLevelMoveCount(0) },
