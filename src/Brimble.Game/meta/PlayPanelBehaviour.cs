@@ -261,7 +261,9 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     public void OnAnyActiveTutorial(UIEntity entity, Enums.BoosterType type, int tutorialStep)
     {
         int n = LevelNumber;
-        if (type == Enums.BoosterType.None && n >= 2)
+        // No tutorial after the first level: nothing to point at. (From the second level on, not the third:
+        // otherwise the start-up "no tutorial" puts a stray finger in the corner of the second level.)
+        if (type == Enums.BoosterType.None && n >= 1)
         {
             _tutorialFinger?.Owner.SetActive(false);
             _boosterTutorialArrow?.Owner.SetActive(false);
