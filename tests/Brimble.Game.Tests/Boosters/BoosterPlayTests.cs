@@ -103,6 +103,24 @@ public sealed class BoosterPlayTests
     }
 
     [Fact]
+    public void An_extra_slot_with_no_level_on_the_board_costs_nothing_and_breaks_nothing()
+    {
+        using var game = Play(Columns([Red], [Red], [Red]), coins: 100);
+        var button = Button(game, Enums.BoosterType.ExtraSlot, 0, 60);
+        game.Level.ReplaceLevelStage(Stage.MainMenu);
+        game.Step(2);
+        using var log = Log.Capture();
+
+        Use(game, Enums.BoosterType.ExtraSlot);
+        game.Step();
+
+        Assert.Equal(100, game.Data.currency.Count);
+        Assert.False(button.hasOnBoosterClicked);
+        Assert.Empty(game.Live(GameMatcher.TemporaryHolder));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void With_the_extra_slot_a_fifth_parked_ball_leaves_a_slot_free_and_the_level_goes_on()
     {
         // Five blue balls and a red holder: every ball parks. Five slots would fail on the fifth.
