@@ -267,5 +267,20 @@ public sealed class BoosterPlayTests
         Assert.Equal(0, Parked(game));
         Assert.Equal(1, game.Game.GetHolderWithIndex(1)!.holderBallCount.Value);
         Assert.Equal(20, game.Data.levelMoveCount.Value);
+        Assert.Single(game.Analytics.Events, e => e.Kind == AnalyticsEventKind.DesignEvent && e.Name == "Booster_Hammer");
+    }
+
+    [Fact]
+    public void A_hammer_bought_with_coins_at_the_strike_is_reported_as_a_coin_sink()
+    {
+        using var game = Play(Columns([Red, Blue], [Red, Blue], [Red, Blue]), coins: 100);
+        Button(game, Enums.BoosterType.Hammer, 0, 30);
+        Use(game, Enums.BoosterType.Hammer);
+
+        Roll(game, 1);
+
+        Assert.Equal(70, game.Data.currency.Count);
+        var flow = Assert.Single(game.Analytics.Events, e => e.Kind == AnalyticsEventKind.ResourceFlow);
+        Assert.Equal((ResourceFlowType.Sink, "coins", 30, 70, "Hammer"), (flow.Flow, flow.Currency, flow.Amount, flow.FinalAmount, flow.ItemId));
     }
 }
