@@ -40,6 +40,10 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     public SceneObject? settingsPanel;
     public SceneObject? keepPlaying;
     public Text moveCounter = null!;
+    /// <summary>The popup the booster buttons open when no booster of theirs is owned.</summary>
+    public BoosterPurchasePanel? BoosterPurchasePanel;
+    /// <summary>The booster buttons, in booster index order.</summary>
+    public BoosterButtonBehaviour[] BoosterButtons = [];
     public SceneObject? moveCountGlow;
 
     private Contexts _contexts = null!;
@@ -257,7 +261,9 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     public void OnAnyActiveTutorial(UIEntity entity, Enums.BoosterType type, int tutorialStep)
     {
         int n = LevelNumber;
-        if (type == Enums.BoosterType.None && n >= 2)
+        // No tutorial after the first level: nothing to point at. (From the second level on, not the third:
+        // otherwise the start-up "no tutorial" puts a stray finger in the corner of the second level.)
+        if (type == Enums.BoosterType.None && n >= 1)
         {
             _tutorialFinger?.Owner.SetActive(false);
             _boosterTutorialArrow?.Owner.SetActive(false);

@@ -152,6 +152,23 @@ public sealed class PlayPanelTests
         Assert.Null(game.Game.ballToBeTeleportedEntity);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void No_tutorial_after_the_first_level_shows_no_finger(int storedLevel)
+    {
+        using var game = PanelGame.Launch(storedLevel);
+        game.Step();
+        game.Press("MainMenu/HomePage/Play");
+        game.Step();
+
+        game.Contexts.uI.ReplaceActiveTutorial(Enums.BoosterType.None, 0);
+        game.Step();
+
+        Assert.False(game.Gui().PlayPanel._tutorialFinger!.Owner.ActiveSelf);
+    }
+
     [Fact]
     public void A_running_tutorial_keeps_the_player_in_the_level()
     {
