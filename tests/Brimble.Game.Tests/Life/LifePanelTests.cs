@@ -137,7 +137,7 @@ public sealed class LifePanelTests
 
     [Theory]
     [InlineData(false, "100", 0f)]
-    [InlineData(true, "300", LifePanelBehaviour.PurchaseButtonBesideVideoX)]
+    [InlineData(true, "300", LifePanelBehaviour.PurchaseButtonSideX)]
     public void The_first_refill_is_a_cheaper_one_time_offer_with_a_hand_and_no_other_way_out(bool refilledBefore, string price, float buttonX)
     {
         using var game = LifeGame.AtLifePanel(coins: 500, refilledBefore, videoReady: true);
@@ -188,7 +188,7 @@ public sealed class LifePanelTests
 
         game.Press("LifePanel/Card/Free");
 
-        Assert.Equal(1, game.Requests(LifePanelBehaviour.RefillPlacement));
+        Assert.Equal(1, game.Requests(LifePanelBehaviour.Placement));
         Assert.Equal(0, game.Data.heartCount.Value);
     }
 
@@ -201,8 +201,8 @@ public sealed class LifePanelTests
         game.Press("LifePanel/Card/Free");
         game.LifePanel().RefillRewarded();
 
-        Assert.Equal(0, game.Requests(LifePanelBehaviour.RefillPlacement));
-        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.RefillPlacement));
+        Assert.Equal(0, game.Requests(LifePanelBehaviour.Placement));
+        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.Placement));
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public sealed class LifePanelTests
         using var game = LifeGame.AtLifePanel(coins: 0, refilledBefore: true);
         var panel = game.LifePanel();
         var ads = game.Contexts.ads;
-        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.RefillPlacement));
+        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.Placement));
 
         ads.ReplaceRewardedReady(true);
         game.Step();
@@ -222,7 +222,7 @@ public sealed class LifePanelTests
         ads.ReplaceRewardedReady(true);
         game.Step();
 
-        Assert.Equal(1, game.Suggestions(LifePanelBehaviour.RefillPlacement));
+        Assert.Equal(1, game.Suggestions(LifePanelBehaviour.Placement));
     }
 
     [Fact]
@@ -235,12 +235,12 @@ public sealed class LifePanelTests
 
         game.Contexts.ads.ReplaceRewardedReady(true);
         game.Step();
-        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.RefillPlacement));
+        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.Placement));
 
         game.Press("MainMenu/HomePage/Play");
         game.Step();
         Assert.Equal(Enums.PanelType.LifePanel, game.Opened());
-        Assert.Equal(1, game.Suggestions(LifePanelBehaviour.RefillPlacement));
+        Assert.Equal(1, game.Suggestions(LifePanelBehaviour.Placement));
     }
 
     [Fact]
@@ -252,6 +252,6 @@ public sealed class LifePanelTests
         game.Contexts.ads.ReplaceRewardedReady(true);
         game.Step();
 
-        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.RefillPlacement));
+        Assert.Equal(0, game.Suggestions(LifePanelBehaviour.Placement));
     }
 }

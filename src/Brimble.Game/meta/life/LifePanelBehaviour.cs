@@ -9,9 +9,9 @@ namespace Brimble;
 /// </summary>
 public sealed class LifePanelBehaviour : Behaviour, IAnyRewardedReadyListener
 {
-    public const string RefillPlacement = "LifeRefill";
+    public const string Placement = "LifeRefill";
     /// <summary>Where the coin button stands beside the video button; alone it is centred.</summary>
-    public const float PurchaseButtonBesideVideoX = 135f;
+    public const float PurchaseButtonSideX = 135f;
 
     public int price = 300;
     public int firstPurchasePrice = 100;
@@ -66,7 +66,7 @@ public sealed class LifePanelBehaviour : Behaviour, IAnyRewardedReadyListener
         noThanksButton?.SetActive(refilledBefore);
         tutorialFinger?.SetActive(!refilledBefore);
         freeButton.Owner.SetActive(refilledBefore);
-        purchaseButton.AnchoredPosition = purchaseButton.AnchoredPosition with { X = refilledBefore ? PurchaseButtonBesideVideoX : 0f };
+        purchaseButton.AnchoredPosition = purchaseButton.AnchoredPosition with { X = refilledBefore ? PurchaseButtonSideX : 0f };
     }
 
     /// <summary>The coin button: fills the hearts and goes to the menu; once per showing.</summary>
@@ -88,7 +88,7 @@ public sealed class LifePanelBehaviour : Behaviour, IAnyRewardedReadyListener
     public void RefillRewarded()
     {
         if (RewardedReady)
-            _contexts.ads.CreateEntity().AddRequestRewarded(RefillPlacement);
+            _contexts.ads.CreateEntity().AddRequestRewarded(Placement);
     }
 
     /// <summary>Leaves without hearts (only offered once the first refill is made).</summary>
@@ -107,6 +107,6 @@ public sealed class LifePanelBehaviour : Behaviour, IAnyRewardedReadyListener
         if (_adSuggested)
             return;
         _adSuggested = true;
-        GameEngine.Services.Analytics.RewardedSuggested(RefillPlacement);
+        GameEngine.Services.Analytics.RewardedSuggested(Placement);
     }
 }

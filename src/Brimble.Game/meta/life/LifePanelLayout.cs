@@ -20,12 +20,12 @@ public static class LifePanelLayout
         for (int i = 0; i < Extentions.MaxHearts; i++)
             UiKit.HeartIcon(card, "Life" + i, UiKit.Centre, new Vector2((i - 2) * 90f, -110f), 80f);
 
-        var free = UiKit.Button(card, "Free", "", UiPalette.Purple, UiKit.Bottom, new Vector2(-LifePanelBehaviour.PurchaseButtonBesideVideoX, ButtonsY), ButtonSize);
+        var free = UiKit.Button(card, "Free", "", UiPalette.Purple, UiKit.Bottom, new Vector2(-LifePanelBehaviour.PurchaseButtonSideX, ButtonsY), ButtonSize);
         UiKit.Label(free.Owner, "Caption", "FREE", 56f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 28f), new Vector2(240f, 70f));
         UiKit.Label(free.Owner, "Video", "VIDEO", 36f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, -36f), new Vector2(240f, 50f));
         var rewardedMask = Cover(free.Owner, "RewardedMask", "NO", "VIDEO");
 
-        var buy = UiKit.Button(card, "Refill", "", UiPalette.Go, UiKit.Bottom, new Vector2(LifePanelBehaviour.PurchaseButtonBesideVideoX, ButtonsY), ButtonSize);
+        var buy = UiKit.Button(card, "Refill", "", UiPalette.Go, UiKit.Bottom, new Vector2(LifePanelBehaviour.PurchaseButtonSideX, ButtonsY), ButtonSize);
         UiKit.Label(buy.Owner, "Caption", "REFILL", 52f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 28f), new Vector2(240f, 70f));
         var coin = UiKit.Picture(buy.Owner, "Coin", UiKit.Centre, new Vector2(-54f, -36f), new Vector2(48f, 48f), UiPalette.Gold, UiKit.CoinSprite);
         UiKit.Label(coin.Owner, "Sign", "$", 30f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(48f, 48f));
