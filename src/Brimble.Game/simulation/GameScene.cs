@@ -36,6 +36,10 @@ public sealed class GameScene
     public CameraTargetBehaviour CameraTarget { get; }
     public GroundBehaviour Ground { get; }
     public GameController Controller { get; }
+    /// <summary>The bridge back from the advertisement network.</summary>
+    public AnalyticsController Advertisements { get; private init; } = null!;
+    /// <summary>The bridge back from the store.</summary>
+    public PurchaseController Purchases { get; private init; } = null!;
 
     /// <summary>The camera's base position: it looks at the origin from <see cref="CameraDistance"/> away.</summary>
     public static Vector3 CameraBasePosition
@@ -94,6 +98,9 @@ public sealed class GameScene
             _materials = [normal, new Material("ChallengeGround", ChallengeGroundColor)],
         });
 
+        var advertisements = scene.CreateObject("AnalyticsController").AddBehaviour(new AnalyticsController());
+        var purchases = scene.CreateObject("PurchaseController").AddBehaviour(new PurchaseController());
+
         var controller = new GameController
         {
             levelSetConfigs = configs.LevelSet,
@@ -108,6 +115,10 @@ public sealed class GameScene
         configure?.Invoke(controller);
         scene.CreateObject("GameController").AddBehaviour(controller);
 
-        return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller);
+        return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller)
+        {
+            Advertisements = advertisements,
+            Purchases = purchases,
+        };
     }
 }
