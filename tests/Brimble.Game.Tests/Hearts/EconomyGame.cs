@@ -1,0 +1,33 @@
+using Brimble.Tests.Harness;
+
+namespace Brimble.Tests.Economy;
+
+/// <summary>Small levels and a game started on them, for the hearts, advertisement and store flows.</summary>
+internal static class EconomyGame
+{
+    /// <summary>The wall-clock moment the harness launches at.</summary>
+    public static readonly double LaunchTime = FakeWallClock.ToSeconds(new DateTime(2026, 1, 1, 12, 0, 0));
+
+    /// <summary>A level of one ball rolling up into a hole of its colour, named by its colour.</summary>
+    public static TestLevelConfig Level(int colour = 0) => new()
+    {
+        BallList = [TestLevelConfig.Ball(Vector3.Zero, colour, Vector3.Zero, new Vector3(0f, 0f, 8f))],
+        HoleList = [TestLevelConfig.Hole(new Vector3(0f, 0f, 5f), colour)],
+        HolderList = [new BallHolder(colour)],
+    };
+
+    /// <summary>Three levels of different colours, so a skipped level shows as the next colour.</summary>
+    public static ILevelConfig[] Levels { get; } = [Level(0), Level(1), Level(2)];
+
+    /// <summary>
+    /// The game on <see cref="Levels"/> with <paramref name="stored"/> written first; with the Game stage the
+    /// first level is built by the first frame, which has run when this returns.
+    /// </summary>
+    public static GameHarness Start(TestConfig? config = null, Stage stage = Stage.GameStage, Action<PreferencesStore>? stored = null,
+        IAdvertisementService? ads = null, IStoreService? store = null)
+    {
+        var game = GameHarness.Start((config ?? new TestConfig()).With(Levels), stage, storedPreferences: stored, ads: ads, storeService: store);
+        game.Step();
+        return game;
+    }
+}
