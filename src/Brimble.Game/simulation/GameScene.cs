@@ -1,9 +1,9 @@
 namespace Brimble;
 
 /// <summary>
-/// The game's scene: the game camera, the camera target, the ground and, last, the entry object that builds
-/// the system groups (the camera must own the camera entity before any level sets its offset). The
-/// "Views" parent of the pooled objects is made with the system groups.
+/// The game's scene: the game camera, the camera target, the ground, the entry object that builds the
+/// system groups (the camera must own the camera entity before any level sets its offset) and, last, the
+/// canvas with the panels. The "Views" parent of the pooled objects is made with the system groups.
 /// </summary>
 public sealed class GameScene
 {
@@ -16,8 +16,9 @@ public sealed class GameScene
     public static readonly Color ChallengeGroundColor = new(0.93f, 0.9f, 0.97f);
 
     private GameScene(Scene scene, GameLoop loop, Templates templates, Camera camera, GameCameraBehaviour cameraRig,
-        CameraTargetBehaviour cameraTarget, GroundBehaviour ground, GameController controller)
+        CameraTargetBehaviour cameraTarget, GroundBehaviour ground, GameController controller, GameGui gui)
     {
+        Gui = gui;
         Scene = scene;
         Loop = loop;
         Templates = templates;
@@ -36,6 +37,8 @@ public sealed class GameScene
     public CameraTargetBehaviour CameraTarget { get; }
     public GroundBehaviour Ground { get; }
     public GameController Controller { get; }
+    /// <summary>The canvas with the panels, over the board.</summary>
+    public GameGui Gui { get; }
     /// <summary>The bridge back from the advertisement network.</summary>
     public AnalyticsController Advertisements { get; private init; } = null!;
     /// <summary>The bridge back from the store.</summary>
@@ -114,8 +117,11 @@ public sealed class GameScene
         };
         configure?.Invoke(controller);
         scene.CreateObject("GameController").AddBehaviour(controller);
+        // After the entry object: the panels read the start-up state when they wake, and the switcher
+        // stores the play panel before the first frame builds a level.
+        var gui = GameGui.Build(scene);
 
-        return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller)
+        return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller, gui)
         {
             Advertisements = advertisements,
             Purchases = purchases,

@@ -158,6 +158,9 @@ public sealed class LevelAdjustmentSystem : ReactiveSystem<LevelEntity>
         CreateHoles(config.Holes);
         CreateObstacles(config.Obstacles);
         CreateCircles(config.Circles, config.Holes.Count);
+        // The display is readied before the move budget is set, so the budget's change repaints the counter.
+        if (_contexts.uI.hasPlayPanel)
+            _contexts.uI.playPanel.PlayPanelBehaviour.Init();
         CreateTimedWalls(config.TimeWalls);
         CreateMovingBlades(config.MovingBlades);
         data.ReplaceLevelMoveCount(config.MoveCount);

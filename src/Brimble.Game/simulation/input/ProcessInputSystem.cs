@@ -42,6 +42,9 @@ public sealed class ProcessInputSystem : ReactiveSystem<InputEntity>
                 continue;
             if (!TapsAllowed())
                 continue;
+            // A press on a panel's widget belongs to the widget, never to the board beneath it.
+            if (UiHit.IsOverUi(_scene, new Vector2(input.MousePosition.X, input.MousePosition.Y)))
+                continue;
 
             switch (_contexts.data.activeBooster.Value)
             {
@@ -86,6 +89,8 @@ public sealed class ProcessInputSystem : ReactiveSystem<InputEntity>
             return;
 
         StartFeedback();
+        if (_contexts.uI.hasPlayPanel)
+            _contexts.uI.playPanel.PlayPanelBehaviour.OnBallClick();
         ball.isBallMoving = true;
 
         // Lowered in place, then replaced with the same value, so the move count is heard once.

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Brimble;
+
+/// <summary>
+/// The hearts counter at the top of the menus and the heads-up display: the count and the time to the
+/// next heart ("FULL" at five), or the unlimited-hearts countdown with the infinity sign while it runs.
+/// </summary>
+public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, IAnyHeartTimerListener, IAnyUnlimitedHeartListener
+{
+    public Text heartCount = null!;
+    public Text timerText = null!;
+    public SceneObject infinityIcon = null!;
+    /// <summary>Hints that invite a tap when no heart is left.</summary>
+    public SceneObject[] tapTapTap = [];
+
+    private Contexts _contexts = null!;
+
+    protected override void Awake()
+    {
+        _contexts = Contexts.sharedInstance;
+        var entity = _contexts.data.CreateEntity();
+        entity.AddAnyHeartCountListener(this);
+        entity.AddAnyHeartTimerListener(this);
+        entity.AddAnyUnlimitedHeartListener(this);
+    }
+
+    private bool UnlimitedRuns => _contexts.data.hasUnlimitedHeart && _contexts.data.unlimitedHeart.Time > 0f;
+
+    public void OnAnyHeartCount(DataEntity entity, int value)
+    {
+        heartCount.Value = value.ToString(CultureInfo.InvariantCulture);
+        timerText.Value = "FULL";
+        infinityIcon.SetActive(false);
+        heartCount.Owner.SetActive(true);
+        bool invite = !UnlimitedRuns && value <= 0;
+        foreach (var hint in tapTapTap)
+            hint.SetActive(invite);
+    }
+
+    public void OnAnyHeartTimer(DataEntity entity, double value)
+    {
+        int count = _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0;
+        if (count > DataInitializerSystem.MaxHearts - 1)
+        {
+            OnAnyHeartCount(entity, DataInitializerSystem.MaxHearts);
+        }
+        else
+        {
+            var time = TimeSpan.FromSeconds(Math.Max(0.0, value));
+            timerText.Value = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
+        }
+        infinityIcon.SetActive(false);
+        heartCount.Owner.SetActive(true);
+    }
+
+    public void OnAnyUnlimitedHeart(DataEntity entity, float time)
+    {
+        if (time <= 0f)
+        {
+            OnAnyHeartCount(entity, _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0);
+            return;
+        }
+        timerText.Value = UnlimitedText(time);
+        infinityIcon.SetActive(true);
+        heartCount.Owner.SetActive(false);
+        foreach (var hint in tapTapTap)
+            hint.SetActive(false);
+    }
+
+    /// <summary>[HH:]MM:SS; whole days are dropped, the hours shown only when there are any.</summary>
+    public static string UnlimitedText(float seconds)
+    {
+        var time = TimeSpan.FromSeconds(Math.Max(0f, seconds));
+        var text = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
+        return time.Hours > 0 ? TwoDigits(time.Hours) + ":" + text : text;
+    }
+
+    private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,267 @@
+using System.Globalization;
+
+namespace Brimble;
+
+/// <summary>
+/// The result panel of a won level: the reward, how far the balls got and the progress toward the next
+/// feature. A claim pays the reward once (single, or doubled after a rewarded video), flies the coins to
+/// the counter and moves on: straight into the next level during the first levels while the main menu has
+/// never been seen, else to the main menu.
+/// </summary>
+public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewardListener, IAnyRewardedReadyListener
+{
+    public const string InterstitialPlacement = "LevelCompleteInterstitial";
+    public const string DoubleRewardPlacement = "Claim2x";
+    /// <summary>The doubling button is offered from this level number on (0-based, after the finish).</summary>
+    public const int FirstDoublingLevel = 5;
+    /// <summary>Up to this level number a continue goes straight on while the menu has never been shown.</summary>
+    public const int StraightOnLevels = 8;
+    public const float FeatureBarShare = 0.88f;
+    public const float CoinScatter = 100f;
+
+    private Contexts _contexts = null!;
+    private bool _continueClicked;
+
+    public RectTransform[] _moneyImages = [];
+    public SceneObject[] stars = [];
+    public MoneyImageSetup MoneyIconSetup;
+    public SceneObject? _newFeatureParent;
+    public Image[] _fillBar = [];
+    public Text[] _fillText = [];
+    /// <summary>Entry k for feature type k + 1.</summary>
+    public SceneObject[] _icons = [];
+    public Text? timeBonus;
+    /// <summary>Entry 0 the single reward, entry 1 the doubled one.</summary>
+    public Text[] coinTexts = [];
+    public Text? coinText;
+    public SceneObject? rewardedMask;
+    /// <summary>Entry 0 the ordinary result, entry 1 the challenge result.</summary>
+    public SceneObject[] panels = [];
+    public Text? ballRatioText;
+    public RectTransform? indicator;
+    public Image? fillImage;
+    public SceneObject? heartIcon;
+    /// <summary>Entry 0 the single claim, entry 1 the doubled claim.</summary>
+    public RectTransform[] claimButtons = [];
+    private bool _adSuggested;
+
+    public bool ContinueClicked => _continueClicked;
+
+    protected override void Awake()
+    {
+        _contexts = Contexts.sharedInstance;
+        var ads = _contexts.ads.CreateEntity();
+        ads.AddAnyClaimCoinRewardListener(this);
+        ads.AddAnyRewardedReadyListener(this);
+    }
+
+    protected override void OnDisable() => _continueClicked = false;
+
+    private int LevelNumber => _contexts.data.levelNumber.Number;
+
+    private bool OnChallenge => _contexts.data.hasOnChallengeLevel;
+
+    private bool RewardedReady => _contexts.ads.hasRewardedReady && _contexts.ads.rewardedReady.Value;
+
+    private int Reward => _contexts.data.hasEarningEntity ? _contexts.data.earningEntity.Value : 0;
+
+    protected override void OnEnable()
+    {
+        int n = LevelNumber;
+        bool challenge = OnChallenge;
+        _adSuggested = false;
+        SetPanels(challenge: false);
+
+        var feature = _contexts.config.featureConfig.value.GetNextIntroAndFillRate(n + 1, out float t, out int a, out int b);
+        _newFeatureParent?.SetActive(feature != Enums.FeatureType.None && !challenge);
+        for (int k = 0; k < _icons.Length; k++)
+            _icons[k].SetActive((int)feature == k + 1);
+
+        foreach (var star in stars)
+            star.SetActive(false);
+        if (stars.Length > 0)
+            stars[0].Parent?.SetActive(false);
+
+        bool doubling = n > FirstDoublingLevel - 1;
+        for (int k = 0; k < claimButtons.Length; k++)
+        {
+            float x = doubling ? (k == 0 ? -180f : 180f) : 0f;
+            claimButtons[k].AnchoredPosition = claimButtons[k].AnchoredPosition with { X = x };
+        }
+        if (claimButtons.Length > 1)
+            claimButtons[1].Owner.SetActive(doubling);
+
+        ShowFeatureProgress(t, a, b);
+
+        int reward = Reward;
+        if (coinTexts.Length > 0)
+            coinTexts[0].Value = Decimal(reward);
+        if (coinTexts.Length > 1)
+            coinTexts[1].Value = Decimal(reward * 2);
+        if (coinText is not null)
+            coinText.Value = Decimal(reward);
+        if (timeBonus is not null)
+            timeBonus.Value = Decimal(_contexts.data.hasTimerBonus ? _contexts.data.timerBonus.Value : 0);
+
+        var dictionary = _contexts.config.featureConfig.value.FeatureDictionary;
+        if (dictionary.TryGetValue(n + 1, out var next))
+            _contexts.uI.ReplaceActiveFeaturePanel(next);
+
+        ShowRewardedAvailability(RewardedReady);
+
+        int correct = _contexts.data.hasCorrectBallCount ? _contexts.data.correctBallCount.Value : 0;
+        int all = (_contexts.data.hasTotalBallCount ? _contexts.data.totalBallCount.Value : 0)
+            + (_contexts.data.hasAdditionalBallCount ? _contexts.data.additionalBallCount.Value : 0);
+        if (ballRatioText is not null)
+            ballRatioText.Value = Decimal(correct) + "/" + Decimal(all);
+        if (indicator is not null)
+            indicator.AnchoredPosition = indicator.AnchoredPosition with { X = 0f };
+        if (fillImage is not null)
+            fillImage.FillAmount = all > 0 ? (float)correct / all : 0f;
+
+        heartIcon?.SetActive(!(_contexts.data.hasUnlimitedHeart && _contexts.data.unlimitedHeart.Time > 0f));
+        _continueClicked = false;
+    }
+
+    private void SetPanels(bool challenge)
+    {
+        if (panels.Length > 0)
+            panels[0].SetActive(!challenge);
+        if (panels.Length > 1)
+            panels[1].SetActive(challenge);
+    }
+
+    private void ShowFeatureProgress(float t, int a, int b)
+    {
+        float initial = b > 0 ? Math.Clamp((a - 1) / (float)b, 0f, 1f) : 0f;
+        float from = initial * FeatureBarShare;
+        foreach (var bar in _fillBar)
+            bar.FillAmount = from;
+        float value = from;
+        Scene.Tweens.To(() => value, v =>
+        {
+            value = v;
+            foreach (var bar in _fillBar)
+                bar.FillAmount = v;
+        }, t * FeatureBarShare, 0.5f, this).SetEase(Ease.InOutSine);
+        string text = Decimal(a) + "/" + Decimal(b);
+        foreach (var label in _fillText)
+            label.Value = text;
+    }
+
+    public void OnAnyRewardedReady(AdsEntity entity, bool value) => ShowRewardedAvailability(value);
+
+    private void ShowRewardedAvailability(bool ready)
+    {
+        rewardedMask?.SetActive(!ready);
+        if (ready && !_adSuggested)
+        {
+            _adSuggested = true;
+            GameEngine.Services.Analytics.RewardedSuggested(DoubleRewardPlacement);
+        }
+    }
+
+    /// <summary>The single claim.</summary>
+    public void Claim() => AnimatedClaim(1);
+
+    /// <summary>The doubled claim: asks for the video; its grant comes back as a claim-reward signal.</summary>
+    public void ClaimRw()
+    {
+        if (RewardedReady)
+            _contexts.ads.CreateEntity().AddRequestRewarded(DoubleRewardPlacement);
+    }
+
+    public void OnAnyClaimCoinReward(AdsEntity entity)
+    {
+        entity.Destroy();
+        AnimatedClaim(2);
+    }
+
+    public void AnimatedClaim(int multiplier)
+    {
+        if (_continueClicked)
+            return;
+        var data = _contexts.data;
+        if (data.hasCurrentLevelIndex)
+            data.ReplaceLastLevelIndex(data.currentLevelIndex.Value);
+        _continueClicked = true;
+        if (multiplier <= 1)
+            _contexts.ads.CreateEntity().AddRequestInterstitial(InterstitialPlacement);
+
+        int reward = Reward;
+        var screen = data.hasScreenSize ? data.screenSize.Size : new Vector2(Canvas.Width, Canvas.Height);
+        var start = MoneyIconSetup.InitialAnchorPos - screen / 2f;
+        if (_moneyImages.Length == 0)
+        {
+            Payout(reward, multiplier);
+            return;
+        }
+        for (int i = 0; i < _moneyImages.Length; i++)
+        {
+            var icon = _moneyImages[i];
+            bool carrier = i == 0;
+            icon.Owner.SetActive(true);
+            icon.AnchorMin = MoneyIconSetup.FinalAnchor;
+            icon.AnchorMax = MoneyIconSetup.FinalAnchor;
+            icon.AnchoredPosition = start;
+            icon.Transform.LocalScale = Vector3.Zero;
+            var grow = icon.Transform.TweenScale(1f, 0.2f).SetEase(Ease.InOutSine);
+            if (carrier)
+                grow.OnComplete(() => Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact));
+            var scatter = new Vector2(GameRandom.Range(-CoinScatter, CoinScatter), GameRandom.Range(-CoinScatter, CoinScatter));
+            icon.TweenAnchoredPosition(start + scatter, 0.2f).SetEase(Ease.InOutSine);
+            icon.TweenAnchoredPosition(MoneyIconSetup.FinalAnchorPos, 1f).SetDelay(0.2f).SetEase(Ease.InOutSine).OnComplete(() =>
+            {
+                if (carrier)
+                    Payout(reward, multiplier);
+                icon.Owner.SetActive(false);
+            });
+        }
+    }
+
+    private void Payout(int reward, int multiplier)
+    {
+        var data = _contexts.data;
+        int coins = data.currency.Count + reward * multiplier;
+        data.ReplaceCurrency(coins);
+        GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Source, "coins", reward, coins, "earning", "continue",
+            multiplier < 2 ? ResourceFlowReason.Progression : ResourceFlowReason.RewardedVideo);
+        Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);
+        Continue();
+    }
+
+    public void Continue()
+    {
+        var data = _contexts.data;
+        int n = LevelNumber;
+        if (OnChallenge)
+        {
+            data.RemoveOnChallengeLevel();
+            _contexts.config.ReplaceLevelConfig(_contexts.config.levelSetConfig.value.GetLevelConfig(n));
+        }
+        _contexts.level.ReplaceLevelStage(n <= StraightOnLevels && !Registry.MainMenuShowed ? Stage.Restart : Stage.MainMenu);
+        _contexts.uI.ReplaceSkipButtonStatus(false);
+    }
+
+    public void Retry()
+    {
+        bool challenge = OnChallenge;
+        // A challenge retry costs a heart; with none left, the life panel instead.
+        if (challenge)
+        {
+            int hearts = _contexts.data.heartCount.Value;
+            if (hearts <= 0)
+            {
+                _contexts.level.ReplaceLevelStage(Stage.LifePanel);
+                return;
+            }
+            Extentions.RefillHearts(_contexts, hearts - 1);
+        }
+        _contexts.ads.CreateEntity().AddRequestInterstitial(InterstitialPlacement);
+        _contexts.analytics.CreateEntity().isLevelRestarted = true;
+        _contexts.uI.ReplaceSkipButtonStatus(!challenge);
+        _contexts.level.ReplaceLevelStage(Stage.Restart);
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,65 @@
+namespace Brimble;
+
+/// <summary>The game's widget tree: the canvas root, the panel switcher and the panels it switches.</summary>
+public sealed class GameGui
+{
+    public GameGui(UiRoot root, GuiManager manager, MainMenuBehaviour mainMenu, PlayPanelBehaviour playPanel,
+        LevelCompletedPanelBehaviour levelComplete, LevelFailPanel levelFail, SettingsPanelBehaviour settings)
+    {
+        Root = root;
+        Manager = manager;
+        MainMenu = mainMenu;
+        PlayPanel = playPanel;
+        LevelComplete = levelComplete;
+        LevelFail = levelFail;
+        Settings = settings;
+    }
+
+    public UiRoot Root { get; }
+    public GuiManager Manager { get; }
+    public MainMenuBehaviour MainMenu { get; }
+    public PlayPanelBehaviour PlayPanel { get; }
+    public LevelCompletedPanelBehaviour LevelComplete { get; }
+    public LevelFailPanel LevelFail { get; }
+    public SettingsPanelBehaviour Settings { get; }
+
+    /// <summary>The widget at <paramref name="path"/> below the canvas ("PlayPanel/Top/Home"); a wrong path names itself.</summary>
+    public SceneObject Find(string path) =>
+        Root.Owner.FindChild(path) ?? throw new InvalidOperationException($"the canvas has no widget at '{path}'");
+
+    /// <summary>The centre of a widget on the canvas, where a tap on it lands.</summary>
+    public Vector2 CentreOf(string path) => RectTransform.Of(Find(path)).CanvasRect.Center;
+
+    /// <summary>
+    /// Builds the canvas, its panels and the switcher, in the order they must wake: the panels first (so the
+    /// switcher can store the play panel), the settings popup last (it draws over everything).
+    /// </summary>
+    public static GameGui Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = UiRoot.Create(scene);
+        var canvas = root.Owner;
+
+        // The switcher's object comes first but wakes last, once every panel it refers to exists.
+        var managerObject = canvas.CreateChild("GuiManager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddBehaviour(new GuiManager());
+
+        var settings = SettingsLayout.Build(canvas);
+        var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
+        var playPanel = PlayPanelLayout.Build(canvas, settings.Owner);
+        var levelComplete = LevelCompleteLayout.Build(canvas);
+        var levelFail = LevelFailLayout.Build(canvas, manager);
+        settings.Owner.SetAsLastSibling();
+
+        manager.Panels[(int)Enums.PanelType.MainMenu] = mainMenu.Owner;
+        manager.Panels[(int)Enums.PanelType.PlayPanel] = playPanel.Owner;
+        manager.Panels[(int)Enums.PanelType.LevelComplete] = levelComplete.Owner;
+        manager.Panels[(int)Enums.PanelType.LevelFail] = levelFail.Owner;
+        manager.playPanelBehaviour = playPanel;
+        manager.fingerTutorial = playPanel._tutorialFinger?.Owner;
+        managerObject.SetActive(true);
+
+        return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings);
+    }
+}

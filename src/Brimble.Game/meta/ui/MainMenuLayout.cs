@@ -1,0 +1,132 @@
+namespace Brimble;
+
+/// <summary>
+/// The main menu: counters and settings at the top, the game's name, the road of level badges, the level
+/// to play and a big breathing play button on the home page; the store's offers on the shop page; the two
+/// tabs along the bottom.
+/// </summary>
+public static class MainMenuLayout
+{
+    public const int IndicatorCount = 3;
+    public static readonly Color Background = new(0.92f, 0.95f, 0.99f);
+
+    public static MainMenuBehaviour Build(SceneObject canvas, GuiManager manager, SceneObject settingsPanel)
+    {
+        var panel = UiKit.Fill(canvas, "MainMenu").Owner;
+        panel.AddBehaviour(new Image { Color = Background });
+
+        var shop = UiKit.Fill(panel, "ShopPage").Owner;
+        var (container, noAdsOffer, starterOffer) = BuildShop(shop);
+        var home = UiKit.Fill(panel, "HomePage").Owner;
+        var indicators = BuildHome(home, manager);
+
+        CounterLayout.Build(panel);
+        var settings = UiKit.Button(panel, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(465f, -90f), new Vector2(110f, 110f), fontSize: 40f);
+        settings.AddListener(() => settingsPanel.SetActive(true));
+
+        string[] tabNames = ["SHOP", "HOME"];
+        string[] tabIcons = ["$", "★"];
+        var tabs = new RectTransform[tabNames.Length];
+        var images = new Image[tabNames.Length];
+        var labels = new SceneObject[tabNames.Length];
+        var tabButtons = new Button[tabNames.Length];
+        float width = Canvas.Width / tabNames.Length;
+        for (int i = 0; i < tabNames.Length; i++)
+        {
+            var tab = UiKit.Rect(panel, "Tab" + i, new Vector2(0f, 0f), new Vector2(width * i + width / 2f, 0f), new Vector2(width - 16f, MainMenuBehaviour.TabHeight));
+            tab.Pivot = new Vector2(0.5f, 0f);
+            images[i] = tab.Owner.AddBehaviour(new Image { Color = UiPalette.TabIdle, Sprite = UiKit.ButtonSprite });
+            tabButtons[i] = tab.Owner.AddBehaviour(new Button());
+            UiKit.Label(tab.Owner, "Icon", tabIcons[i], 64f, UiPalette.OnButton, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(200f, 80f));
+            labels[i] = UiKit.Label(tab.Owner, "Label", tabNames[i], 40f, UiPalette.OnButton, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 50f)).Owner;
+            tabs[i] = tab;
+        }
+
+        var behaviour = UiKit.AttachHidden(panel, new MainMenuBehaviour
+        {
+            levelIndicators = indicators,
+            menuButtons = tabs,
+            buttonImages = images,
+            panels = [shop, home],
+            buttonTexts = labels,
+            storeOneTimeOffer = starterOffer,
+            storeNoAdsOffer = noAdsOffer,
+            containerRect = container,
+        });
+        for (int i = 0; i < tabButtons.Length; i++)
+            tabButtons[i].AddListener(behaviour.OnButtonClicked, i);
+        return behaviour;
+    }
+
+    private static LevelUIClass[] BuildHome(SceneObject home, GuiManager manager)
+    {
+        UiKit.Label(home, "Name", "BRIMBLE", 140f, UiPalette.Blue, UiKit.Top, new Vector2(0f, -360f), new Vector2(1000f, 180f));
+        UiKit.Label(home, "Tagline", "Roll every ball home", 46f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -470f), new Vector2(1000f, 70f));
+
+        // The road: the level to play, then the coming ones, on one track.
+        UiKit.Picture(home, "Road", UiKit.Centre, new Vector2(0f, 170f), new Vector2(640f, 24f), UiPalette.Track, UiKit.PillSprite);
+        var indicators = new LevelUIClass[IndicatorCount];
+        for (int i = 0; i < IndicatorCount; i++)
+            indicators[i] = BuildIndicator(home, i, new Vector2(-300f + 300f * i, 170f));
+
+        var levelText = UiKit.Label(home, "LevelText", "Level 1", 64f, UiPalette.Ink, UiKit.Centre, new Vector2(0f, -90f), new Vector2(800f, 90f));
+        levelText.Owner.AddBehaviour(new LevelTextBehaviour { text = levelText });
+
+        var play = UiKit.Button(home, "Play", "PLAY", UiPalette.Go, UiKit.Centre, new Vector2(0f, -300f), new Vector2(620f, 200f), manager.MainMenuClicked, 96f);
+        play.Owner.AddBehaviour(new TapToStartBehaviour { targetScale = 1.06f });
+        return indicators;
+    }
+
+    /// <summary>One level badge in its four looks: current (big) or coming (small), normal or hard.</summary>
+    private static LevelUIClass BuildIndicator(SceneObject home, int index, Vector2 position)
+    {
+        var slot = UiKit.Rect(home, "Level" + index, UiKit.Centre, position, new Vector2(240f, 240f)).Owner;
+        (string Name, float Size, Color Fill, Color Ink, bool Hard)[] looks =
+        [
+            ("Current", 230f, UiPalette.Go, UiPalette.OnButton, false),
+            ("CurrentHard", 230f, UiPalette.Red, UiPalette.OnButton, true),
+            ("Coming", 160f, UiPalette.Card, UiPalette.Ink, false),
+            ("ComingHard", 160f, new Color(1f, 0.86f, 0.86f), UiPalette.Red, true),
+        ];
+        var uis = new SceneObject[looks.Length];
+        var texts = new Text[looks.Length];
+        for (int k = 0; k < looks.Length; k++)
+        {
+            var look = looks[k];
+            var badge = UiKit.Picture(slot, look.Name, UiKit.Centre, Vector2.Zero, new Vector2(look.Size, look.Size), look.Fill, UiKit.CircleSprite).Owner;
+            texts[k] = UiKit.Label(badge, "Number", "1", look.Size * 0.4f, look.Ink, UiKit.Centre, Vector2.Zero, new Vector2(look.Size, look.Size));
+            if (look.Hard)
+            {
+                var tag = UiKit.Picture(badge, "Tag", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(look.Size * 0.7f, 48f), UiPalette.Ink, UiKit.PillSprite).Owner;
+                UiKit.Label(tag, "Text", "HARD", 30f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(look.Size * 0.7f, 48f));
+            }
+            uis[k] = badge;
+        }
+        return new LevelUIClass { UIs = uis, _levelTexts = texts };
+    }
+
+    /// <summary>The shop page: a scrolling list of offers, the ones already bought left out.</summary>
+    private static (RectTransform Container, SceneObject NoAds, SceneObject Starter) BuildShop(SceneObject shop)
+    {
+        UiKit.Label(shop, "Title", "SHOP", 90f, UiPalette.Ink, UiKit.Top, new Vector2(0f, -250f), new Vector2(800f, 120f));
+        var viewport = UiKit.Rect(shop, "Viewport", UiKit.Centre, new Vector2(0f, -60f), new Vector2(980f, 1300f));
+        viewport.Owner.AddBehaviour(new Image { Color = UiPalette.Card.WithAlpha(0f) });
+        viewport.Owner.AddBehaviour(new Mask { ShowMaskGraphic = false });
+        var content = UiKit.Rect(viewport.Owner, "Content", UiKit.Top, Vector2.Zero, new Vector2(960f, MainMenuBehaviour.StoreHeight(false, false)));
+        content.Pivot = new Vector2(0.5f, 1f);
+        viewport.Owner.AddBehaviour(new ScrollRect { Content = content, Vertical = true });
+
+        var starter = Offer(content.Owner, "StarterPack", "STARTER PACK", "Coins, hearts and boosters", UiPalette.Purple, -20f);
+        var noAds = Offer(content.Owner, "NoAds", "NO ADS", "No more ads between levels", UiPalette.Orange, -470f);
+        return (content, noAds, starter);
+    }
+
+    private static SceneObject Offer(SceneObject content, string name, string title, string line, Color color, float y)
+    {
+        var card = UiKit.Card(content, name, UiKit.Top, new Vector2(0f, y - 200f), new Vector2(920f, 400f)).Owner;
+        var band = UiKit.Picture(card, "Band", UiKit.Top, new Vector2(0f, -70f), new Vector2(880f, 110f), color, UiKit.CardSprite).Owner;
+        UiKit.Label(band, "Title", title, 64f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(860f, 110f));
+        UiKit.Label(card, "Line", line, 44f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -40f), new Vector2(860f, 80f));
+        return card;
+    }
+}
