@@ -19,8 +19,8 @@ public sealed class AnalyticsController : Behaviour
     public int InterCount;
 
     /// <summary>
-    /// Raised when the no-ads offer should open now; the play panel and the main menu show their popup.
-    /// The Data flag <c>SuggestNoAdsPanel</c> is set as well, for panels shown later.
+    /// Raised when the no-ads offer should open now, after the main menu's popup was opened; the play
+    /// panel's popup hangs on this. The Data flag <c>SuggestNoAdsPanel</c> is set as well, for panels shown later.
     /// </summary>
     public event Action? NoAdsOfferRaised;
 
@@ -88,6 +88,8 @@ public sealed class AnalyticsController : Behaviour
         if (InterCount % NoAdsOfferEvery == 0 && !Registry.NoAds)
         {
             _contexts.data.shouldSuggestNoAdsPanel = true;
+            if (_contexts.uI.hasMainMenuPanel)
+                _contexts.uI.mainMenuPanel.Panel.NoAdsPanel?.SetActive(true);
             NoAdsOfferRaised?.Invoke();
             Registry.FirstInterShown = true;
         }
