@@ -50,12 +50,14 @@ public sealed class GameGui
         var playPanel = PlayPanelLayout.Build(canvas, settings.Owner);
         var levelComplete = LevelCompleteLayout.Build(canvas);
         var levelFail = LevelFailLayout.Build(canvas, manager);
+        var lifePanel = LifePanelLayout.Build(canvas);
         settings.Owner.SetAsLastSibling();
 
         manager.Panels[(int)Enums.PanelType.MainMenu] = mainMenu.Owner;
         manager.Panels[(int)Enums.PanelType.PlayPanel] = playPanel.Owner;
         manager.Panels[(int)Enums.PanelType.LevelComplete] = levelComplete.Owner;
         manager.Panels[(int)Enums.PanelType.LevelFail] = levelFail.Owner;
+        manager.Panels[(int)Enums.PanelType.LifePanel] = lifePanel.Owner;
         manager.playPanelBehaviour = playPanel;
         manager.fingerTutorial = playPanel._tutorialFinger?.Owner;
         managerObject.SetActive(true);
