@@ -4,7 +4,7 @@ using Brimble.Engine;
 namespace Brimble.Desktop;
 
 /// <summary>
-/// What the window shows until the game's entry object takes over: a small board built from engine
+/// A small board for the renderer bench, built from engine
 /// objects (ground, six glossy balls with shadows, holes with coloured rims, a path ribbon, a world
 /// text, a padlock) and a HUD with a panel, texts, a button, a toggle and a masked strip that scrolls.
 /// Tap a ball to make it hop; the button makes them all hop and opens or shuts the lock.
