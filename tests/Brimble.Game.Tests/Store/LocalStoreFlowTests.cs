@@ -14,6 +14,7 @@ public sealed class LocalStoreFlowTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_ledgerDirectory, recursive: true); }
+        catch (DirectoryNotFoundException) { }
         catch (IOException) { }
     }
 

@@ -5,13 +5,22 @@ namespace Brimble.Tests.Store;
 
 /// <summary>The shop page of the main menu, pressed as the player would.</summary>
 [Collection(RegistryCollection.Name)]
-public sealed class ShopPageTests
+public sealed class ShopPageTests : IDisposable
 {
+    private readonly string _ledgerDirectory = Path.Combine(Path.GetTempPath(), "brimble-shop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_ledgerDirectory, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+        catch (IOException) { }
+    }
+
     [Fact]
     public void Buying_no_ads_in_the_shop_takes_the_offer_off_the_page()
     {
         var store = new LocalStoreService(LocalStoreCatalogue.Brimble,
-            new PreferencesStore(Path.Combine(Path.GetTempPath(), "brimble-shop-" + Guid.NewGuid().ToString("N")), LocalStoreService.LedgerFileName));
+            new PreferencesStore(_ledgerDirectory, LocalStoreService.LedgerFileName));
         using var game = GameHarness.Start(new TestConfig().With(EconomyGame.Levels), stage: null,
             storedPreferences: s => s.SetInt(Registry.LevelNoKey, 1), storeService: store);
         game.Step();

@@ -5,8 +5,17 @@ namespace Brimble.Tests.Store;
 
 /// <summary>The shop's buy buttons: the store's price, and a purchase asked of the store.</summary>
 [Collection(RegistryCollection.Name)]
-public sealed class StoreButtonTests
+public sealed class StoreButtonTests : IDisposable
 {
+    private readonly string _ledgerDirectory = Path.Combine(Path.GetTempPath(), "brimble-buttons-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_ledgerDirectory, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+        catch (IOException) { }
+    }
+
     [Fact]
     public void A_buy_button_shows_its_price_once_the_products_arrive_and_buys_through_the_store()
     {
@@ -29,7 +38,7 @@ public sealed class StoreButtonTests
     [Fact]
     public void With_the_desktop_store_a_buy_waits_for_the_confirmation()
     {
-        var store = new LocalStoreService(Path.Combine(Path.GetTempPath(), "brimble-buttons-" + Guid.NewGuid().ToString("N")));
+        var store = new LocalStoreService(_ledgerDirectory);
         using var game = EconomyGame.Start(stored: s => s.SetInt(Registry.CoinCountKey, 0), store: store);
         var owner = game.Scene.CreateObject("Buy");
         var price = owner.AddBehaviour(new Text());
