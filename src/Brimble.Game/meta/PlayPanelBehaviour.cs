@@ -40,6 +40,10 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     public SceneObject? settingsPanel;
     public SceneObject? keepPlaying;
     public Text moveCounter = null!;
+    /// <summary>The popup the booster buttons open when no booster of theirs is owned.</summary>
+    public BoosterPurchasePanel? BoosterPurchasePanel;
+    /// <summary>The booster buttons, in booster index order.</summary>
+    public BoosterButtonBehaviour[] BoosterButtons = [];
     public SceneObject? moveCountGlow;
 
     private Contexts _contexts = null!;

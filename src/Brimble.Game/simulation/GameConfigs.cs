@@ -10,7 +10,13 @@ public sealed record GameConfigs(
     IFeatureConfig Feature,
     IChallengeConfig Challenge)
 {
+    /// <summary>The booster offers the play panel's buttons sell; none means the panel shows no booster buttons.</summary>
+    public IReadOnlyList<BoosterScriptableObject> Boosters { get; init; } = [];
+
     /// <summary>The configuration loaded from the authored files.</summary>
     public static GameConfigs From(GameAssets assets) =>
-        new(assets.LevelSet, assets.Game, assets.Ball, assets.BallHolder, assets.Hole, assets.Feature, assets.Challenge);
+        new(assets.LevelSet, assets.Game, assets.Ball, assets.BallHolder, assets.Hole, assets.Feature, assets.Challenge)
+        {
+            Boosters = assets.Boosters,
+        };
 }

@@ -119,7 +119,7 @@ public sealed class GameScene
         scene.CreateObject("GameController").AddBehaviour(controller);
         // After the entry object: the panels read the start-up state when they wake, and the switcher
         // stores the play panel before the first frame builds a level.
-        var gui = GameGui.Build(scene);
+        var gui = GameGui.Build(scene, configs.Boosters);
 
         return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller, gui)
         {

@@ -11,7 +11,7 @@ public sealed class UpdateSystems : Feature
         Add(new DataInitializerSystem(contexts, services.WallClock, time, services.Analytics, services.Screen));
         Add(new LevelAdjustmentSystem(contexts));
         Add(new InputSystem(contexts));
-        Add(new ProcessInputSystem(contexts));
+        Add(new ProcessInputSystem(contexts, GameEngine.Scene, services.Analytics));
 
         Add(new DoActionSystem(contexts));
         Add(new DoMoveSystem(contexts));
@@ -43,6 +43,8 @@ public sealed class UpdateSystems : Feature
         Add(new OnMainHolderChangeSystem(contexts));
         Add(new OnAdditionalHolderChangeSystem(contexts));
         Add(new OnHolderFullSystem(contexts));
+        Add(new OnBoosterClickedSystem(contexts));
+        Add(new OnBoosterChangedSystem(contexts));
         Add(new DelayedFailSystem(contexts));
         Add(new ProcessRewardedRequestSystem(contexts));
         Add(new ProcessInterstitialRequestSystem(contexts));

@@ -47,6 +47,21 @@ public sealed class HammerTests
     }
 
     [Fact]
+    public void A_hammer_that_can_no_longer_be_paid_for_is_disarmed_and_strikes_nothing()
+    {
+        var (taps, ball, _) = TiedPairUnderHammer();
+        taps.Contexts.data.ReplaceCurrency(20);
+        taps.AddHammerButton(0, price: 30);
+        TestPreferences.Use();
+
+        taps.Tap(BallAt);
+
+        Assert.Equal(20, taps.Contexts.data.currency.Count);
+        Assert.False(ball.isGhostBall);
+        Assert.Equal(Enums.BoosterType.None, taps.Contexts.data.activeBooster.Value);
+    }
+
+    [Fact]
     public void The_struck_ball_and_its_partner_turn_ghost_and_roll_a_quarter_second_later_for_no_move()
     {
         var (taps, ball, partner) = TiedPairUnderHammer();

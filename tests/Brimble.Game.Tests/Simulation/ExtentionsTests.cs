@@ -53,6 +53,8 @@ public sealed class ExtentionsTests
     public void Effect_entities_carry_what_their_views_need()
     {
         using var game = GameHarness.Start(new TestConfig().With(new TestLevelConfig()), stage: null);
+        // Start-up disarms the boosters on the first frame, which clears every hammer glow.
+        game.Frame(0.02f);
         var particle = Extentions.CreateParticleEntity(game.Contexts, new Vector3(1f, 2f, 3f), "HoleWarning");
         var glow = Extentions.SpawnGlow(game.Contexts, new Vector3(4f, 0f, 0f));
         var arrow = Extentions.SpawnArrow(game.Contexts, Vector3.Zero, 3);

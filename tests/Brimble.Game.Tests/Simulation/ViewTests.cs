@@ -195,6 +195,8 @@ public sealed class ViewTests
     public void An_asset_without_a_template_is_logged_and_the_other_entities_still_get_views()
     {
         using var game = GameHarness.Start(Config.With(new TestLevelConfig()));
+        // Start-up disarms the boosters on the first frame, which clears every hammer glow.
+        game.Step();
         using var log = Log.Capture();
         var missing = game.Game.CreateEntity();
         missing.AddPosition(Vector3.Zero);

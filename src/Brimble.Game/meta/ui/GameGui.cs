@@ -34,7 +34,7 @@ public sealed class GameGui
     /// Builds the canvas, its panels and the switcher, in the order they must wake: the panels first (so the
     /// switcher can store the play panel), the settings popup last (it draws over everything).
     /// </summary>
-    public static GameGui Build(Scene scene)
+    public static GameGui Build(Scene scene, IReadOnlyList<BoosterScriptableObject>? boosters = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = UiRoot.Create(scene);
@@ -47,7 +47,7 @@ public sealed class GameGui
 
         var settings = SettingsLayout.Build(canvas);
         var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
-        var playPanel = PlayPanelLayout.Build(canvas, settings.Owner);
+        var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
         var levelComplete = LevelCompleteLayout.Build(canvas);
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);

@@ -10,7 +10,7 @@ public static class PlayPanelLayout
     public const float RowOneY = -68f;
     public const float RowTwoY = -165f;
 
-    public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel)
+    public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel, IReadOnlyList<BoosterScriptableObject>? boosters = null)
     {
         var panel = UiKit.Fill(canvas, "PlayPanel").Owner;
         var top = UiKit.Fill(panel, "Top").Owner;
@@ -62,6 +62,16 @@ public static class PlayPanelLayout
         UiKit.Label(undo, "Text", "Rewinding…", 50f, UiPalette.Ink, UiKit.Centre, Vector2.Zero, new Vector2(500f, 120f));
         undo.SetActive(false);
 
+        // The booster row along the bottom, its purchase popup over the rest of the panel.
+        BoosterPurchasePanel? purchase = null;
+        BoosterButtonBehaviour[] boosterButtons = [];
+        if (boosters is { Count: > 0 })
+        {
+            purchase = BoosterWidgets.BuildPurchasePanel(panel, boosters);
+            boosterButtons = BoosterWidgets.BuildButtonRow(panel, boosters, purchase);
+            purchase.Owner.SetAsLastSibling();
+        }
+
         var (confirm, leave, stay, lives) = BuildConfirmation(panel);
 
         var behaviour = UiKit.AttachHidden(panel, new PlayPanelBehaviour
@@ -80,6 +90,8 @@ public static class PlayPanelLayout
             settingsPanel = settingsPanel,
             moveCounter = moves,
             moveCountGlow = glow,
+            BoosterPurchasePanel = purchase,
+            BoosterButtons = boosterButtons,
         });
         home.AddListener(behaviour.OpenAreYouSurePanel);
         settings.AddListener(behaviour.OpenSettingsPanel);

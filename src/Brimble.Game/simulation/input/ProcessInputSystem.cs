@@ -107,6 +107,12 @@ public sealed class ProcessInputSystem : ReactiveSystem<InputEntity>
         var ball = FindBall(screenPoint);
         if (ball is null || ball.isGhostBall || ball.isBallMoving)
             return;
+        if (!CanPayForHammer())
+        {
+            // The coins were spent elsewhere since the hammer was armed: disarm it rather than run the coins negative.
+            _contexts.data.ReplaceActiveBooster(Enums.BoosterType.None);
+            return;
+        }
 
         if (ActiveTutorial == Enums.BoosterType.Hammer)
             _contexts.uI.ReplaceActiveTutorial(Enums.BoosterType.None, 0);
@@ -135,7 +141,13 @@ public sealed class ProcessInputSystem : ReactiveSystem<InputEntity>
         });
     }
 
-    /// <summary>From the stock while there is one, else from the coins (the button checked the balance).</summary>
+    private bool CanPayForHammer()
+    {
+        var button = _contexts.uI.GetBoosterButton(Enums.BoosterType.Hammer);
+        return button is null || button.boosterCount.Value > 0 || _contexts.data.currency.Count >= button.boosterPrice.Value;
+    }
+
+    /// <summary>From the stock while there is one, else from the coins (checked just before the strike).</summary>
     private void PayForHammer()
     {
         var button = _contexts.uI.GetBoosterButton(Enums.BoosterType.Hammer);
