@@ -105,40 +105,45 @@ public sealed class RewardedFlowTests
     }
 
     [Theory]
-    // placement, kind, fly-in index of the purchase panel
+    // placement, kind, page of the purchase popup
     [InlineData("Booster_Hammer", Enums.BoosterType.Hammer, 2)]
     [InlineData("Booster_ExtraHolder", Enums.BoosterType.ExtraHolder, 1)]
     [InlineData("Booster_ExtraSlot", Enums.BoosterType.ExtraSlot, 0)]
-    public void A_booster_video_adds_two_of_its_kind_and_closes_the_purchase_panel(string placement, Enums.BoosterType kind, int index)
+    public void A_booster_video_adds_two_of_its_kind_and_the_purchase_popup_flies_them_in_and_closes(string placement,
+        Enums.BoosterType kind, int page)
     {
-        using var game = EconomyGame.Start(Config, stored: Stored(5));
-        var buttons = BoosterStore.Kinds.ToDictionary(k => k, k =>
+        using var game = EconomyGame.Start(Config, stored: store =>
         {
-            var button = game.Contexts.uI.CreateEntity();
-            button.AddBoosterButton(k);
-            button.AddBoosterCount(1);
-            BoosterStore.SetStored(k, 1);
-            return button;
+            Stored(5)(store);
+            store.SetInt(Registry.HammerBoosterCountKey, 1);
+            store.SetInt(Registry.ExtraHolderBoosterCountKey, 1);
+            store.SetInt(Registry.ExtraTempSlotBoosterCountKey, 1);
         });
-        var closed = new List<int>();
-        game.GameScene.Advertisements.BoosterRewardGranted += closed.Add;
+        var popup = game.GameScene.Gui.PlayPanel.BoosterPurchasePanel!;
+        popup.OpenPanel(page);
+        game.Step();
+        Assert.True(popup.Owner.ActiveSelf);
         Request(game, placement);
 
         game.Ads!.RaiseRewarded(placement);
+        game.Step();
 
-        foreach (var (k, button) in buttons)
+        foreach (var k in PurchaseController.GrantOrder)
         {
             int expected = k == kind ? 3 : 1;
-            Assert.Equal(expected, button.boosterCount.Value);
-            Assert.Equal(expected, BoosterStore.Stored(k));
+            Assert.Equal(expected, game.Contexts.uI.GetBoosterButton(k)!.boosterCount.Value);
+            Assert.Equal(expected, BoosterStock.Stored(k));
         }
-        Assert.Equal([index], closed);
+        game.Step(60);
+        Assert.False(popup.Owner.ActiveSelf);
     }
 
     [Fact]
     public void A_booster_video_that_pays_out_with_no_button_standing_still_adds_to_the_stored_count()
     {
-        using var game = EconomyGame.Start(Config, stored: Stored(5));
+        // On the main menu, with no level played yet, no booster button stands.
+        using var game = EconomyGame.Start(Config, Stage.MainMenu, Stored(5, level: 1));
+        Assert.Null(game.Contexts.uI.GetBoosterButton(Enums.BoosterType.Hammer));
         Registry.HammerBoosterCount = 4;
         Request(game, "Booster_Hammer");
 

@@ -19,14 +19,22 @@ internal static class EconomyGame
     /// <summary>Three levels of different colours, so a skipped level shows as the next colour.</summary>
     public static ILevelConfig[] Levels { get; } = [Level(0), Level(1), Level(2)];
 
+    /// <summary>The three boosters of the play panel, in the order of the purchase popup's pages.</summary>
+    public static IReadOnlyList<BoosterScriptableObject> Boosters { get; } =
+    [
+        new() { Type = Enums.BoosterType.ExtraSlot, Price = 100 },
+        new() { Type = Enums.BoosterType.ExtraHolder, Price = 100 },
+        new() { Type = Enums.BoosterType.Hammer, Price = 100 },
+    ];
+
     /// <summary>
-    /// The game on <see cref="Levels"/> with <paramref name="stored"/> written first; with the Game stage the
+    /// The game on <see cref="Levels"/> and <see cref="Boosters"/> with <paramref name="stored"/> written first; with the Game stage the
     /// first level is built by the first frame, which has run when this returns.
     /// </summary>
     public static GameHarness Start(TestConfig? config = null, Stage stage = Stage.GameStage, Action<PreferencesStore>? stored = null,
         IAdvertisementService? ads = null, IStoreService? store = null)
     {
-        var game = GameHarness.Start((config ?? new TestConfig()).With(Levels), stage, storedPreferences: stored, ads: ads, storeService: store);
+        var game = GameHarness.Start((config ?? new TestConfig()).With(Levels) with { Boosters = Boosters }, stage, storedPreferences: stored, ads: ads, storeService: store);
         game.Step();
         return game;
     }

@@ -39,9 +39,9 @@ public sealed class PurchaseGrantTests
         string? itemId, bool noAds, bool oneTimeOffer)
     {
         using var game = EconomyGame.Start(stored: Start);
-        var hammer = game.Contexts.uI.CreateEntity();
-        hammer.AddBoosterButton(Enums.BoosterType.Hammer);
-        hammer.AddBoosterCount(StartBoosters);
+        // The play panel's booster buttons stand while the level is played.
+        var hammer = game.Contexts.uI.GetBoosterButton(Enums.BoosterType.Hammer)!;
+        Assert.Equal(StartBoosters, hammer.boosterCount.Value);
         int signals = 0;
         game.Contexts.iAP.CreateEntity().AddAnyIapSuccessListener(new IapSignal(() => signals++));
         game.Analytics.Events.Clear();
@@ -57,8 +57,8 @@ public sealed class PurchaseGrantTests
         else
             Assert.Equal([AnalyticsEvent.ResourceFlow(ResourceFlowType.Source, "coins", coins, StartCoins + coins, "earning", itemId,
                 ResourceFlowReason.InAppPurchase)], coinEvents);
-        foreach (var kind in BoosterStore.Kinds)
-            Assert.Equal(StartBoosters + boosters, BoosterStore.Stored(kind));
+        foreach (var kind in PurchaseController.GrantOrder)
+            Assert.Equal(StartBoosters + boosters, BoosterStock.Stored(kind));
         Assert.Equal(StartBoosters + boosters, hammer.boosterCount.Value);
         Assert.Equal(unlimited, Registry.UnlimitedHeartTime);
         Assert.Equal(unlimited > 0f ? 5 : 3, game.Data.heartCount.Value);

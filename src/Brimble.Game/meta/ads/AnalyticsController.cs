@@ -24,12 +24,6 @@ public sealed class AnalyticsController : Behaviour
     /// </summary>
     public event Action? NoAdsOfferRaised;
 
-    /// <summary>
-    /// Raised after a booster video paid out, with the index of the booster purchase panel's fly-in
-    /// (2 Hammer, 1 ExtraHolder, 0 ExtraSlot); the panel closes with it.
-    /// </summary>
-    public event Action<int>? BoosterRewardGranted;
-
     protected override void Awake()
     {
         _contexts = Contexts.sharedInstance;
@@ -114,6 +108,4 @@ public sealed class AnalyticsController : Behaviour
         last.Time = GameEngine.Time.Time;
         last.Level = level - last.Level < 2 ? level : last.Level + 2;
     }
-
-    internal void RaiseBoosterRewardGranted(int panelIndex) => BoosterRewardGranted?.Invoke(panelIndex);
 }

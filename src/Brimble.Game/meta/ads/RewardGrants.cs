@@ -31,9 +31,9 @@ public static class RewardGrants
             Skip(contexts);
         },
         [SkipLevel] = (contexts, _) => Skip(contexts),
-        [BoosterHammer] = (contexts, bridge) => AddBoosters(contexts, bridge, Enums.BoosterType.Hammer, 2),
-        [BoosterExtraHolder] = (contexts, bridge) => AddBoosters(contexts, bridge, Enums.BoosterType.ExtraHolder, 1),
-        [BoosterExtraSlot] = (contexts, bridge) => AddBoosters(contexts, bridge, Enums.BoosterType.ExtraSlot, 0),
+        [BoosterHammer] = (contexts, _) => AddBoosters(contexts, Enums.BoosterType.Hammer, 2),
+        [BoosterExtraHolder] = (contexts, _) => AddBoosters(contexts, Enums.BoosterType.ExtraHolder, 1),
+        [BoosterExtraSlot] = (contexts, _) => AddBoosters(contexts, Enums.BoosterType.ExtraSlot, 0),
         [Life5m] = (contexts, _) =>
         {
             PurchaseController.AddUnlimitedHeartTime(AnalyticsController.Life5mSeconds);
@@ -87,14 +87,13 @@ public static class RewardGrants
 
     /// <summary>
     /// Two boosters of <paramref name="kind"/>: on its button when the button exists, and in the stored count in
-    /// any case, so a video that pays out while no button stands (the level was left) is not lost.
+    /// any case, so a video that pays out while no button stands (the level was left) is not lost. Then the
+    /// purchase popup flies the icons of page <paramref name="panelIndex"/> and closes.
     /// </summary>
-    private static void AddBoosters(Contexts contexts, AnalyticsController? bridge, Enums.BoosterType kind, int panelIndex)
+    private static void AddBoosters(Contexts contexts, Enums.BoosterType kind, int panelIndex)
     {
-        var button = contexts.uI.GetBoosterButton(kind);
-        int count = (button is { hasBoosterCount: true } ? button.boosterCount.Value : BoosterStore.Stored(kind)) + AnalyticsController.BoostersPerVideo;
-        button?.ReplaceBoosterCount(count);
-        BoosterStore.SetStored(kind, count);
-        bridge?.RaiseBoosterRewardGranted(panelIndex);
+        BoosterStock.Grant(contexts, kind, AnalyticsController.BoostersPerVideo);
+        if (contexts.uI.hasPlayPanel)
+            contexts.uI.playPanel.PlayPanelBehaviour.BoosterPurchasePanel?.ClosePanel(panelIndex);
     }
 }

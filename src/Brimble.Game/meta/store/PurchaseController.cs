@@ -9,6 +9,10 @@ public sealed class PurchaseController : Behaviour
     /// <summary>Shown until the product list arrives.</summary>
     public SceneObject? Loading;
 
+    /// <summary>The order bundles add their boosters in.</summary>
+    public static IReadOnlyList<Enums.BoosterType> GrantOrder { get; } =
+        [Enums.BoosterType.Hammer, Enums.BoosterType.ExtraSlot, Enums.BoosterType.ExtraHolder];
+
     private Contexts _contexts = null!;
     private IStoreService _store = null!;
 
@@ -67,12 +71,12 @@ public sealed class PurchaseController : Behaviour
 
     public static void AddBoosters(Contexts contexts, int count)
     {
-        foreach (var kind in BoosterStore.Kinds)
+        foreach (var kind in GrantOrder)
         {
             var button = contexts.uI.GetBoosterButton(kind);
             if (button is not null)
                 button.ReplaceBoosterCount((button.hasBoosterCount ? button.boosterCount.Value : 0) + count);
-            BoosterStore.SetStored(kind, BoosterStore.Stored(kind) + count);
+            BoosterStock.Store(kind, BoosterStock.Stored(kind) + count);
         }
     }
 
