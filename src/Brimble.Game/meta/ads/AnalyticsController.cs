@@ -95,7 +95,7 @@ public sealed class AnalyticsController : Behaviour
         ShiftPacing();
         var ads = _contexts.ads;
         string placement = ads.hasLastRequestedRewardedId ? ads.lastRequestedRewardedId.ID : reward.Placement;
-        RewardGrants.Grant(_contexts, placement, this);
+        RewardGrants.Grant(_contexts, placement);
     }
 
     /// <summary>A watched video restarts the interstitial timer and pushes the level pacing on.</summary>

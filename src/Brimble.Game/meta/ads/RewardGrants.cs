@@ -16,36 +16,36 @@ public static class RewardGrants
 
     public const float ExtraTimeSeconds = 30f;
 
-    private static readonly Dictionary<string, Action<Contexts, AnalyticsController?>> Grants = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<Contexts>> Grants = new(StringComparer.Ordinal)
     {
-        [Claim2x] = (contexts, _) => contexts.ads.CreateEntity().shouldClaimCoinReward = true,
-        [LifeRefill] = (contexts, _) =>
+        [Claim2x] = contexts => contexts.ads.CreateEntity().shouldClaimCoinReward = true,
+        [LifeRefill] = contexts =>
         {
             Extentions.RefillHearts(contexts, Extentions.MaxHearts);
             Registry.FirstRefill = true;
             contexts.level.ReplaceLevelStage(Stage.MainMenu);
         },
-        [FreeHeart] = (contexts, _) =>
+        [FreeHeart] = contexts =>
         {
             Extentions.RefillHearts(contexts, contexts.data.heartCount.Value + 1);
             Skip(contexts);
         },
-        [SkipLevel] = (contexts, _) => Skip(contexts),
-        [BoosterHammer] = (contexts, _) => AddBoosters(contexts, Enums.BoosterType.Hammer, 2),
-        [BoosterExtraHolder] = (contexts, _) => AddBoosters(contexts, Enums.BoosterType.ExtraHolder, 1),
-        [BoosterExtraSlot] = (contexts, _) => AddBoosters(contexts, Enums.BoosterType.ExtraSlot, 0),
-        [Life5m] = (contexts, _) =>
+        [SkipLevel] = contexts => Skip(contexts),
+        [BoosterHammer] = contexts => AddBoosters(contexts, Enums.BoosterType.Hammer, 2),
+        [BoosterExtraHolder] = contexts => AddBoosters(contexts, Enums.BoosterType.ExtraHolder, 1),
+        [BoosterExtraSlot] = contexts => AddBoosters(contexts, Enums.BoosterType.ExtraSlot, 0),
+        [Life5m] = contexts =>
         {
             PurchaseController.AddUnlimitedHeartTime(AnalyticsController.Life5mSeconds);
             contexts.iAP.ReplaceIapSuccess(0);
         },
-        [ExtraTime] = (contexts, _) =>
+        [ExtraTime] = contexts =>
         {
             contexts.game.ReplaceLevelTime(ExtraTimeSeconds);
             Extentions.RefillHearts(contexts, contexts.data.heartCount.Value + 1);
             contexts.level.ReplaceLevelStage(Stage.GameStage);
         },
-        [WhyFailRw] = (contexts, _) =>
+        [WhyFailRw] = contexts =>
         {
             int moves = contexts.game.hasMoveCount ? contexts.game.moveCount.Value : 0;
             var move = contexts.game.GetMoveWithIndex(moves - 1);
@@ -61,10 +61,10 @@ public static class RewardGrants
     public static bool Pays(string placement) => Grants.ContainsKey(placement);
 
     /// <summary>Pays <paramref name="placement"/>; an unknown placement pays nothing.</summary>
-    public static void Grant(Contexts contexts, string placement, AnalyticsController? bridge = null)
+    public static void Grant(Contexts contexts, string placement)
     {
         if (Grants.TryGetValue(placement, out var grant))
-            grant(contexts, bridge);
+            grant(contexts);
         else
             Log.Warn($"A rewarded advertisement for \"{placement}\" was watched; that placement pays nothing.");
     }
