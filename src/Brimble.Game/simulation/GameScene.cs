@@ -39,6 +39,10 @@ public sealed class GameScene
     public GameController Controller { get; }
     /// <summary>The canvas with the panels, over the board.</summary>
     public GameGui Gui { get; }
+    /// <summary>The bridge back from the advertisement network.</summary>
+    public AnalyticsController Advertisements { get; private init; } = null!;
+    /// <summary>The bridge back from the store.</summary>
+    public PurchaseController Purchases { get; private init; } = null!;
 
     /// <summary>The camera's base position: it looks at the origin from <see cref="CameraDistance"/> away.</summary>
     public static Vector3 CameraBasePosition
@@ -97,6 +101,9 @@ public sealed class GameScene
             _materials = [normal, new Material("ChallengeGround", ChallengeGroundColor)],
         });
 
+        var advertisements = scene.CreateObject("AnalyticsController").AddBehaviour(new AnalyticsController());
+        var purchases = scene.CreateObject("PurchaseController").AddBehaviour(new PurchaseController());
+
         var controller = new GameController
         {
             levelSetConfigs = configs.LevelSet,
@@ -114,6 +121,10 @@ public sealed class GameScene
         // stores the play panel before the first frame builds a level.
         var gui = GameGui.Build(scene, configs.Boosters);
 
-        return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller, gui);
+        return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller, gui)
+        {
+            Advertisements = advertisements,
+            Purchases = purchases,
+        };
     }
 }

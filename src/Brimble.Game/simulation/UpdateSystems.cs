@@ -30,6 +30,8 @@ public sealed class UpdateSystems : Feature
         Add(new MoveArrowSystem(contexts));
 
         Add(new HapticTimerSystem(contexts, time));
+        Add(new HeartTimerSystem(contexts, time));
+        Add(new UnlimitedHeartTimerSystem(contexts));
 
         Add(new BallDelayPortalInteractionTimerSystem(contexts));
         Add(new RewindSystem(contexts));
@@ -44,6 +46,8 @@ public sealed class UpdateSystems : Feature
         Add(new OnBoosterClickedSystem(contexts));
         Add(new OnBoosterChangedSystem(contexts));
         Add(new DelayedFailSystem(contexts));
+        Add(new ProcessRewardedRequestSystem(contexts));
+        Add(new ProcessInterstitialRequestSystem(contexts));
         Add(new RopeMoveSystem(contexts));
         Add(new EmptyTemporaryHolderCountChangedSystem(contexts));
         Add(new CheckForMoveCountFailSystem(contexts));

@@ -33,6 +33,8 @@ public sealed class GameHarness : IDisposable
     public GameServices Services { get; }
     public RecordingAnalyticsService Analytics => (RecordingAnalyticsService)Services.Analytics;
     public RecordingHapticService Haptics => (RecordingHapticService)Services.Haptics;
+    public RecordingAdvertisementService? Ads => Services.Ads as RecordingAdvertisementService;
+    public RecordingStoreService? Store => Services.Store as RecordingStoreService;
 
     public Scene Scene => GameScene.Scene;
     public GameController Controller => GameScene.Controller;
@@ -48,7 +50,7 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public static GameHarness Start(GameConfigs configs, Stage? stage = Stage.GameStage, Vector2? screenSize = null,
         Action<PreferencesStore>? storedPreferences = null, Action<GameController>? configure = null, int seed = 7,
-        IScreenshotService? screenshots = null)
+        IScreenshotService? screenshots = null, IAdvertisementService? ads = null, IStoreService? storeService = null)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "brimble-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
@@ -68,6 +70,8 @@ public sealed class GameHarness : IDisposable
             Haptics = new RecordingHapticService(),
             Screen = new ScreenMetrics(screen.X, screen.Y, 0f),
             Screenshots = screenshots,
+            Ads = ads ?? new RecordingAdvertisementService(),
+            Store = storeService ?? new RecordingStoreService(),
         };
         var scene = GameScene.Build(configs, input, services, configure: configure);
         if (stage is { } first)

@@ -56,7 +56,7 @@ public sealed class LevelCompletePanelTests
         game.Step(120, 1f / 60f);
 
         Assert.Equal(coins + PanelGame.Config.LevelCoinReward, game.Data.currency.Count);
-        Assert.Equal(1, game.Contexts.ads.Count(e => e.hasRequestInterstitial));
+        Assert.Equal(1, game.InterstitialsAsked());
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class LevelCompletePanelTests
         game.Step(90, 1f / 60f);
 
         Assert.Equal(coins + 2 * PanelGame.Config.LevelCoinReward, game.Data.currency.Count);
-        Assert.Equal(0, game.Contexts.ads.Count(e => e.hasRequestInterstitial));
+        Assert.Equal(0, game.InterstitialsAsked());
         Assert.Equal(0, game.Contexts.ads.Count(e => e.shouldClaimCoinReward));
         var flow = Assert.Single(game.Analytics.Events, e => e.Kind == AnalyticsEventKind.ResourceFlow && e.Currency == "coins");
         Assert.Equal(PanelGame.Config.LevelCoinReward, flow.Amount);
@@ -110,6 +110,6 @@ public sealed class LevelCompletePanelTests
         Assert.Equal(Stage.GameStage, game.Stage);
         Assert.True(game.Contexts.uI.skipButtonStatus.Active);
         Assert.Equal(PanelGame.SecondMoves, game.Data.levelMoveCount.Value);
-        Assert.Equal(1, game.Contexts.ads.Count(e => e.hasRequestInterstitial));
+        Assert.Equal(1, game.InterstitialsAsked());
     }
 }

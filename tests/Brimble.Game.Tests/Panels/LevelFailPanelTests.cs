@@ -57,7 +57,7 @@ public sealed class LevelFailPanelTests
         Assert.Equal(Enums.PanelType.MainMenu, game.Opened());
         Assert.False(game.Gui().LevelFail.moveCount!.ActiveSelf);
         Assert.False(game.Gui().LevelFail.slotAnimation!.ActiveSelf);
-        Assert.Equal(1, game.Contexts.ads.Count(e => e.hasRequestInterstitial));
+        Assert.Equal(1, game.InterstitialsAsked());
     }
 
     [Theory]

@@ -86,14 +86,15 @@ public sealed class MainMenuTests
         game.Step();
         game.Data.ReplaceCurrency(1500);
         game.Data.ReplaceHeartCount(2);
-        game.Data.ReplaceHeartTimer(754.0);
+        // Half a second over: the heart timer runs this frame down by its real time.
+        game.Data.ReplaceHeartTimer(754.5);
         game.Step();
 
         Assert.Equal("$1.5K", game.Gui().Find("MainMenu/Coins/Count").GetBehaviour<Text>()!.Value);
         Assert.Equal("2", game.Gui().Find("MainMenu/Hearts/Heart/Count").GetBehaviour<Text>()!.Value);
         Assert.Equal("12:34", game.Gui().Find("MainMenu/Hearts/Timer").GetBehaviour<Text>()!.Value);
 
-        game.Data.ReplaceUnlimitedHeart(3725f);
+        game.Data.ReplaceUnlimitedHeart(3725.5f);
         game.Step();
         Assert.Equal("01:02:05", game.Gui().Find("MainMenu/Hearts/Timer").GetBehaviour<Text>()!.Value);
         Assert.True(game.Gui().Find("MainMenu/Hearts/Unlimited").ActiveSelf);

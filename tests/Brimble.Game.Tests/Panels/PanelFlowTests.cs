@@ -99,7 +99,7 @@ public sealed class PanelFlowTests
 
         game.Press("LevelComplete/Card/Claim");
         // One interstitial asked for at the tap, before the coins fly.
-        Assert.Equal(1, game.Contexts.ads.Count(e => e.hasRequestInterstitial));
+        Assert.Equal(1, game.InterstitialsAsked());
         game.StepUntil(() => game.Stage == Stage.GameStage && game.Opened() == Enums.PanelType.PlayPanel, limit: 200);
         game.Step();
 

@@ -13,7 +13,8 @@ public static class PanelGame
     public static readonly Vector3 RedStart = new(-2f, 0f, 0f);
     public static readonly Vector3 BlueStart = new(2f, 0f, 0f);
 
-    public static readonly TestConfig Config = new();
+    /// <summary>Interstitials from the first level on, so a panel's request reaches the network.</summary>
+    public static readonly TestConfig Config = new() { InterstitialStartLevel = 0 };
 
     public static TestLevelConfig First() => new()
     {
@@ -80,6 +81,10 @@ public static class PanelGame
 
     /// <summary>Shows the level-fail panel over the level in play, the fail's heart already taken.</summary>
     public static void ShowLevelFail(this GameHarness game) => game.Gui().Manager.OpenPanel(Enums.PanelType.LevelFail);
+
+    /// <summary>Interstitials asked for: requests still waiting for the frame, and those passed to the network.</summary>
+    public static int InterstitialsAsked(this GameHarness game) =>
+        game.Contexts.ads.Count(e => e.hasRequestInterstitial) + game.Ads!.InterstitialsShown.Count;
 
     public static int Count<T>(this Context<T> context, Func<T, bool> which) where T : Entity =>
         context.GetEntities().Count(which);

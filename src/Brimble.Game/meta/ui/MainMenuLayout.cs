@@ -117,8 +117,19 @@ public static class MainMenuLayout
         viewport.Owner.AddBehaviour(new ScrollRect { Content = content, Vertical = true });
 
         var starter = Offer(content.Owner, "StarterPack", "STARTER PACK", "Coins, hearts and boosters", UiPalette.Purple, -20f);
+        BuyButton(starter, "brimble_starterbundle");
         var noAds = Offer(content.Owner, "NoAds", "NO ADS", "No more ads between levels", UiPalette.Orange, -470f);
+        BuyButton(noAds, "brimble_noads");
         return (content, noAds, starter);
+    }
+
+    /// <summary>The offer's buy button, with the store's price on it.</summary>
+    private static void BuyButton(SceneObject offer, string productId)
+    {
+        var button = UiKit.Button(offer, "Buy", "", UiPalette.Go, UiKit.Bottom, new Vector2(0f, 70f), new Vector2(360f, 110f));
+        var price = UiKit.Label(button.Owner, "Price", "", 52f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(340f, 100f));
+        var buy = button.Owner.AddBehaviour(new StoreButtonBehaviour { productId = productId, priceText = price });
+        button.AddListener(buy.Buy);
     }
 
     private static SceneObject Offer(SceneObject content, string name, string title, string line, Color color, float y)
