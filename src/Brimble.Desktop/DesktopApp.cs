@@ -37,14 +37,18 @@ public sealed class DesktopApp
             }
         }
 
-        IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
-        var input = new EngineInput(pointer, keyboard: script is null);
         string dataDirectory = DataDirectory.Resolve();
+        Directory.CreateDirectory(dataDirectory);
+        var ads = new LocalAdvertisementService();
+        var store = new LocalStoreService(dataDirectory);
+        var overlays = new ServiceOverlays(ads, store);
+        IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
+        var input = new EngineInput(new OverlayPointer(pointer, overlays), keyboard: script is null);
         var screenshots = new CanvasScreenshots(Path.Combine(dataDirectory, "screenshots"));
         GameScene game;
         try
         {
-            game = LaunchGame(dataDirectory, input, screenshots);
+            game = LaunchGame(dataDirectory, input, screenshots, ads, store);
         }
         catch (AssetException e)
         {
@@ -82,6 +86,15 @@ public sealed class DesktopApp
         {
             frame++;
             float dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            try
+            {
+                // The advertisement runs on real time, and its reward reaches this very frame.
+                overlays.Update(fixedStep ? FixedFrame : Raylib.GetFrameTime());
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, "advancing the advertisement");
+            }
             input.Sample(clock);
             try
             {
@@ -102,6 +115,7 @@ public sealed class DesktopApp
                 renderer.Draw(list, camera, SceneLighting.Default, Background);
                 worldTexts.Draw(collector.Texts, camera);
                 ui.Draw(scene);
+                overlays.Draw(painter);
             }
             catch (Exception e)
             {
@@ -133,9 +147,9 @@ public sealed class DesktopApp
     /// Loads the authored files, opens the player's stored preferences in the data directory and builds the
     /// game's scene with the desktop's own services.
     /// </summary>
-    private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots)
+    private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots,
+        IAdvertisementService ads, IStoreService shop)
     {
-        Directory.CreateDirectory(dataDirectory);
         var store = new PreferencesStore(dataDirectory);
         if (store.LoadProblem is string problem)
             Log.Warn($"stored preferences could not be read and were set aside ({problem}); starting afresh");
@@ -146,6 +160,8 @@ public sealed class DesktopApp
             Haptics = new LoggingHapticService(),
             Screen = ScreenMetrics.Canvas,
             Screenshots = screenshots,
+            Ads = ads,
+            Store = shop,
         };
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         return GameScene.Launch(assets, store, input, services);
