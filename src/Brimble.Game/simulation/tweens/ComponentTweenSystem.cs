@@ -5,44 +5,14 @@ namespace Brimble;
 /// tween's speed, after its delay; on arrival the tween is removed and then its action runs. The
 /// three tween systems differ only in which components they read and write.
 /// </summary>
-public abstract class ComponentTweenSystem : IExecuteSystem
+public abstract class ComponentTweenSystem : TweenPassSystem
 {
-    private readonly Contexts _contexts;
-    private readonly GameTime _time;
-    private readonly IGroup<GameEntity> _group;
-    private readonly List<GameEntity> _buffer = new();
-
     protected ComponentTweenSystem(Contexts contexts, Scene scene, IMatcher<GameEntity> tween)
+        : base(contexts, scene, GameMatcher.AllOf(tween).NoneOf(GameMatcher.Destroyed))
     {
-        _contexts = contexts;
-        _time = scene.Time;
-        _group = contexts.game.GetGroup(GameMatcher.AllOf(tween).NoneOf(GameMatcher.Destroyed));
     }
 
-    public void Execute()
-    {
-        if (_contexts.game.isMoveRewind)
-            return;
-
-        float dt = _time.DeltaTime;
-        _group.GetEntities(_buffer);
-        try
-        {
-            foreach (var entity in _buffer)
-            {
-                // An action run earlier in this pass may have ended this tween or its entity.
-                if (!_group.ContainsEntity(entity))
-                    continue;
-                Step(entity, dt);
-            }
-        }
-        finally
-        {
-            _buffer.Clear();
-        }
-    }
-
-    private void Step(GameEntity entity, float dt)
+    protected sealed override void Step(GameEntity entity, float dt)
     {
         float delay = GetDelay(entity);
         if (delay > 0f)
