@@ -160,4 +160,35 @@ public sealed class ChallengePanelTests
         Assert.False(page.Owner.ActiveSelf);
         Assert.True(game.Gui().Find("MainMenu/HomePage").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Asking_twice_for_more_stars_pulses_the_title_once_and_it_settles_at_its_size()
+    {
+        using var game = ChallengeGame.Launch([S3, S3, U, L]);
+        game.Data.ReplaceOnChallengeLevel(-1);
+        var page = game.OpenPage();
+        game.Step(10);
+        game.Press("MainMenu/ChallengePanel/Back");
+        game.Data.ReplaceOnChallengeLevel(-1);
+        game.OpenPage();
+
+        game.Step(200, 0.02f); // six rounds of 0.4 s
+        Assert.False(page.challengesText!.Transform.IsTweening());
+        Assert.Equal(Vector3.One, page.challengesText.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_shipped_challenges_fill_the_page_from_their_files()
+    {
+        using var game = GameHarness.FromAssets(stage: null, storedPreferences: store => store.SetInt(Registry.LevelNoKey, 6));
+        game.Step();
+        var page = game.OpenPage();
+        var config = game.Contexts.config.challengeConfig.value;
+
+        Assert.Equal(config.LevelConfigs.Count, page.CardCount);
+        Assert.Equal("0/" + 3 * page.CardCount, page.starCount!.Value);
+        // Challenge 0 opens from level 5, so at level 7 it has unlocked by itself.
+        Assert.Equal(Enums.ChallengeStatus.Unlocked, game.Card(0).Face());
+        Assert.Equal(config.Reward.ToString(), game.Card(0).rewardTexts[0].Value);
+    }
 }

@@ -110,6 +110,10 @@ public sealed class ChallengePanelBehaviour : Behaviour
                 if (challengesText is not null)
                 {
                     challengesText.Value = "GET MORE STARS!";
+                    // A pulse left from an earlier visit would otherwise run on beside the new one.
+                    if (challengesText.Transform.IsTweening())
+                        challengesText.Transform.KillTweens();
+                    challengesText.Transform.LocalScale = Vector3.One;
                     challengesText.Transform.TweenScale(1.2f, 0.4f).SetEase(Ease.InOutSine).SetLoops(6, LoopType.Yoyo);
                 }
             }
