@@ -82,4 +82,17 @@ public sealed class ChallengeCardTests
         Assert.All(card.heartIcons, heart => Assert.Equal(heartShown, heart.ActiveSelf));
         Assert.All(card.playAgainTexts, caption => Assert.Equal(captionX, caption.AnchoredPosition.X));
     }
+
+    [Fact]
+    public void A_started_challenge_does_not_carry_the_share_of_the_one_played_before()
+    {
+        using var game = ChallengeGame.Launch([S3, F, L, L], level: 4);
+        game.Data.ReplaceChallengeCompletePercentage(1f);
+        game.OpenPage();
+
+        game.Press(ChallengeGame.CardPath(1) + "/Failed/Button");
+
+        Assert.Equal(1, game.Data.onChallengeLevel.Index);
+        Assert.False(game.Data.hasChallengeCompletePercentage);
+    }
 }

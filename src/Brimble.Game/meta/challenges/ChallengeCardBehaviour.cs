@@ -115,6 +115,9 @@ public sealed class ChallengeCardBehaviour : Behaviour
         }
         if (loseHeart)
             Extentions.RefillHearts(contexts, data.heartCount.Value - 1);
+        // The share of a challenge played before would otherwise be reported for this one until it ends.
+        if (data.hasChallengeCompletePercentage)
+            data.RemoveChallengeCompletePercentage();
         contexts.config.ReplaceLevelConfig(level);
         data.ReplaceOnChallengeLevel(ChallangeNo);
         contexts.level.ReplaceLevelStage(Stage.GameStage);

@@ -21,7 +21,11 @@ public static class ChallengeOffer
         // Only a challenge that will be played takes the level's place: the menu's current-level badge
         // reads the level configuration and must keep showing the player's own level.
         if (found && index >= 0)
+        {
             contexts.config.ReplaceLevelConfig(challenges.GetLevelConfig(index));
+            if (contexts.data.hasChallengeCompletePercentage)
+                contexts.data.RemoveChallengeCompletePercentage();
+        }
         contexts.data.ReplaceOnChallengeLevel(found ? index : -1);
         contexts.level.ReplaceLevelStage(found ? Stage.Restart : Stage.MainMenu);
     }
