@@ -45,6 +45,9 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     /// <summary>The booster buttons, in booster index order.</summary>
     public BoosterButtonBehaviour[] BoosterButtons = [];
     public SceneObject? moveCountGlow;
+    /// <summary>The challenge offer popup and its reward text.</summary>
+    public SceneObject? challengeOfferPanel;
+    public Text? challengeRewardText;
 
     private Contexts _contexts = null!;
 
@@ -223,6 +226,12 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
         if (!TutorialRuns)
             settingsPanel?.SetActive(true);
     }
+
+    /// <summary>Takes up the challenge offer.</summary>
+    public void AcceptChallenge() => ChallengeOffer.Accept(_contexts, challengeOfferPanel);
+
+    /// <summary>Turns the challenge offer down and plays the level.</summary>
+    public void RejectChallenge() => ChallengeOffer.Reject(_contexts, challengeOfferPanel);
 
     public void OnAnyLevelNumber(DataEntity entity, int number) =>
         SetTitles(OnChallenge

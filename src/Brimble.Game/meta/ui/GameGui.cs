@@ -53,6 +53,7 @@ public sealed class GameGui
         var settings = SettingsLayout.Build(canvas);
         var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
         var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
+        ChallengeOfferLayout.Build(playPanel);
         var levelComplete = LevelCompleteLayout.Build(canvas);
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);

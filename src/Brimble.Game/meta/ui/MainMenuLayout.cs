@@ -19,6 +19,7 @@ public static class MainMenuLayout
         var (container, noAdsOffer, starterOffer) = BuildShop(shop);
         var home = UiKit.Fill(panel, "HomePage").Owner;
         var indicators = BuildHome(home, manager);
+        var challengeButton = UiKit.Button(home, "Challenges", "CHALLENGES", UiPalette.Purple, UiKit.Centre, new Vector2(0f, -530f), new Vector2(520f, 130f), fontSize: 60f);
 
         CounterLayout.Build(panel);
         var settings = UiKit.Button(panel, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(465f, -90f), new Vector2(110f, 110f), fontSize: 40f);
@@ -42,6 +43,10 @@ public static class MainMenuLayout
             tabs[i] = tab;
         }
 
+        // The challenge page opens over the whole menu, tabs included, and closes back to it.
+        var challenges = ChallengePanelLayout.Build(panel).Owner;
+        challengeButton.AddListener(() => challenges.SetActive(true));
+
         var behaviour = UiKit.AttachHidden(panel, new MainMenuBehaviour
         {
             levelIndicators = indicators,
@@ -52,6 +57,7 @@ public static class MainMenuLayout
             storeOneTimeOffer = starterOffer,
             storeNoAdsOffer = noAdsOffer,
             containerRect = container,
+            challengePanel = challenges,
         });
         for (int i = 0; i < tabButtons.Length; i++)
             tabButtons[i].AddListener(behaviour.OnButtonClicked, i);
