@@ -48,36 +48,21 @@ public class Systems : IInitializeSystem, IExecuteSystem, ICleanupSystem, ITearD
             _tearDownSystems[i].TearDown();
     }
 
-    public void ActivateReactiveSystems()
-    {
-        foreach (var system in _executeSystems)
-        {
-            if (system is IReactiveSystem reactive)
-                reactive.Activate();
-            if (system is Systems nested)
-                nested.ActivateReactiveSystems();
-        }
-    }
+    public void ActivateReactiveSystems() => ForEachReactive(static reactive => reactive.Activate());
 
-    public void DeactivateReactiveSystems()
-    {
-        foreach (var system in _executeSystems)
-        {
-            if (system is IReactiveSystem reactive)
-                reactive.Deactivate();
-            if (system is Systems nested)
-                nested.DeactivateReactiveSystems();
-        }
-    }
+    public void DeactivateReactiveSystems() => ForEachReactive(static reactive => reactive.Deactivate());
 
-    public void ClearReactiveSystems()
+    public void ClearReactiveSystems() => ForEachReactive(static reactive => reactive.Clear());
+
+    /// <summary>Every reactive member, nested groups included, in insertion order.</summary>
+    private void ForEachReactive(Action<IReactiveSystem> act)
     {
         foreach (var system in _executeSystems)
         {
             if (system is IReactiveSystem reactive)
-                reactive.Clear();
+                act(reactive);
             if (system is Systems nested)
-                nested.ClearReactiveSystems();
+                nested.ForEachReactive(act);
         }
     }
 }

@@ -4,41 +4,23 @@ namespace Brimble;
 /// Turns every hole circle and stands its holes evenly around it by their place on the ring. The spacing
 /// stays that of the full ring when some holes have shut, so the others keep their places.
 /// </summary>
-public sealed class CircleRotateSystem : IExecuteSystem
+public sealed class CircleRotateSystem : MechanicsPassSystem
 {
-    private readonly Contexts _contexts;
-    private readonly IGroup<GameEntity> _group;
-    private readonly List<GameEntity> _entities = new();
     private readonly List<GameEntity> _holes = new();
 
-    public CircleRotateSystem(Contexts contexts)
+    public CircleRotateSystem(Contexts contexts) : base(contexts, GameMatcher.Circle, GameMatcher.CircleAngle)
     {
-        _contexts = contexts;
-        _group = contexts.game.GetGroup(GameMatcher.AllOf(GameMatcher.Circle, GameMatcher.CircleAngle).NoneOf(GameMatcher.Destroyed));
     }
 
-    public void Execute()
+    protected override void Step(GameEntity circle, float dt)
     {
-        if (!MechanicsGate.IsPlaying(_contexts))
-            return;
-        float dt = GameEngine.Time.DeltaTime;
-        _entities.Clear();
-        _group.GetEntities(_entities);
-        try
-        {
-            foreach (var circle in _entities)
-                Turn(circle, dt);
-        }
-        finally
-        {
-            _entities.Clear();
-            _holes.Clear();
-        }
+        Turn(circle, dt);
+        _holes.Clear();
     }
 
     private void Turn(GameEntity circle, float dt)
     {
-        var game = _contexts.game;
+        var game = Contexts.game;
         // In place: only this system reads the angle.
         var angle = circle.circleAngle;
         angle.Value += dt * circle.circleRotateSpeed.Value;

@@ -1,39 +1,20 @@
 namespace Brimble;
 
 /// <summary>Runs every moving hole back and forth between its two points, with the key and lock on it.</summary>
-public sealed class MoveHoleSystem : IExecuteSystem
+public sealed class MoveHoleSystem : MechanicsPassSystem
 {
     /// <summary>Within 0.1 of its point the hole turns for the other one.</summary>
     public const float TurnDistanceSquared = 0.01f;
 
-    private readonly Contexts _contexts;
-    private readonly IGroup<GameEntity> _group;
-    private readonly List<GameEntity> _entities = new();
+    private float _defaultSpeed;
 
-    public MoveHoleSystem(Contexts contexts)
+    public MoveHoleSystem(Contexts contexts) : base(contexts, GameMatcher.Hole, GameMatcher.HoleMoving)
     {
-        _contexts = contexts;
-        _group = contexts.game.GetGroup(GameMatcher.AllOf(GameMatcher.Hole, GameMatcher.HoleMoving).NoneOf(GameMatcher.Destroyed));
     }
 
-    public void Execute()
-    {
-        if (!MechanicsGate.IsPlaying(_contexts))
-            return;
-        float dt = GameEngine.Time.DeltaTime;
-        float defaultSpeed = _contexts.config.holeConfig.value.HoleSpeed;
-        _entities.Clear();
-        _group.GetEntities(_entities);
-        try
-        {
-            foreach (var hole in _entities)
-                Move(hole, defaultSpeed, dt);
-        }
-        finally
-        {
-            _entities.Clear();
-        }
-    }
+    protected override void BeginPass() => _defaultSpeed = Contexts.config.holeConfig.value.HoleSpeed;
+
+    protected override void Step(GameEntity hole, float dt) => Move(hole, _defaultSpeed, dt);
 
     private void Move(GameEntity hole, float defaultSpeed, float dt)
     {
@@ -45,6 +26,6 @@ public sealed class MoveHoleSystem : IExecuteSystem
         if (Vector3.DistanceSquared(position, target) <= TurnDistanceSquared)
             moving.Direction = !moving.Direction;
         hole.ReplacePosition(position);
-        HoleRiders.Follow(_contexts.game, hole, position);
+        HoleRiders.Follow(Contexts.game, hole, position);
     }
 }

@@ -4,37 +4,16 @@ namespace Brimble;
 /// Slides every blade between its two limits (0 and 1) at its speed, turning at each end; the component is
 /// replaced every played frame so the blade's view follows each step.
 /// </summary>
-public sealed class MoveObstacleSystem : IExecuteSystem
+public sealed class MoveObstacleSystem : MechanicsPassSystem
 {
-    private readonly Contexts _contexts;
-    private readonly IGroup<GameEntity> _group;
-    private readonly List<GameEntity> _entities = new();
-
-    public MoveObstacleSystem(Contexts contexts)
+    public MoveObstacleSystem(Contexts contexts) : base(contexts, GameMatcher.MovingObstacle)
     {
-        _contexts = contexts;
-        _group = contexts.game.GetGroup(GameMatcher.AllOf(GameMatcher.MovingObstacle).NoneOf(GameMatcher.Destroyed));
     }
 
-    public void Execute()
+    protected override void Step(GameEntity blade, float dt)
     {
-        if (!MechanicsGate.IsPlaying(_contexts))
-            return;
-        float dt = GameEngine.Time.DeltaTime;
-        _entities.Clear();
-        _group.GetEntities(_entities);
-        try
-        {
-            foreach (var blade in _entities)
-            {
-                var (value, direction) = Step(blade.movingObstacle.Value, blade.movingObstacle.Direction, blade.movingObstacleSpeed.Speed, dt);
-                blade.ReplaceMovingObstacle(value, direction);
-            }
-        }
-        finally
-        {
-            _entities.Clear();
-        }
+        var (value, direction) = Step(blade.movingObstacle.Value, blade.movingObstacle.Direction, blade.movingObstacleSpeed.Speed, dt);
+        blade.ReplaceMovingObstacle(value, direction);
     }
 
     /// <summary>One frame of a blade's travel; the overshoot past an end is dropped.</summary>
