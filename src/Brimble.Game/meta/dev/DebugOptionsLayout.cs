@@ -15,9 +15,13 @@ public static class DebugOptionsLayout
         var root = UiKit.Fill(canvas, "DebugOptions").Owner;
 
         var toggle = UiKit.Button(root, "Toggle", "DEV", Dark, UiKit.Top, new Vector2(-480f, -262f), new Vector2(100f, 60f), fontSize: 30f);
-        var fps = UiKit.Label(root, "Fps", "", 28f, UiPalette.Ink, UiKit.Top, new Vector2(-230f, -262f), new Vector2(380f, 50f), TextAlignment.MiddleLeft);
-        controller.fpsText = fps;
-        fps.Owner.SetActive(controller.showFps);
+        // A label given to the entry object beforehand stays its label.
+        if (controller.fpsText is null)
+        {
+            var fps = UiKit.Label(root, "Fps", "", 28f, UiPalette.Ink, UiKit.Top, new Vector2(-230f, -262f), new Vector2(380f, 50f), TextAlignment.MiddleLeft);
+            controller.fpsText = fps;
+            fps.Owner.SetActive(controller.showFps);
+        }
 
         var popup = UiKit.Shade(root, "Panel").Owner;
         var card = UiKit.Card(popup, "Card", UiKit.Centre, new Vector2(0f, 40f), new Vector2(920f, 1010f)).Owner;
