@@ -48,7 +48,7 @@ public sealed class DesktopApp
         GameScene game;
         try
         {
-            game = LaunchGame(dataDirectory, input, screenshots, ads, store);
+            game = LaunchGame(dataDirectory, input, screenshots, ads, store, _options.Development);
         }
         catch (AssetException e)
         {
@@ -148,7 +148,7 @@ public sealed class DesktopApp
     /// game's scene with the desktop's own services.
     /// </summary>
     private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots,
-        IAdvertisementService ads, IStoreService shop)
+        IAdvertisementService ads, IStoreService shop, bool development)
     {
         var store = new PreferencesStore(dataDirectory);
         if (store.LoadProblem is string problem)
@@ -164,7 +164,13 @@ public sealed class DesktopApp
             Store = shop,
         };
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        return GameScene.Launch(assets, store, input, services);
+        return GameScene.Launch(assets, store, input, services, development ? DevelopmentBuild : null);
+    }
+
+    private static void DevelopmentBuild(GameController controller)
+    {
+        controller.developmentBuild = true;
+        controller.showFps = true;
     }
 
     private static void Present(RenderTexture2D canvas)
