@@ -48,7 +48,8 @@ public sealed class DesktopApp
         var screenshots = new CanvasScreenshots(Path.Combine(dataDirectory, "screenshots"));
         // The files are read and the scene built on a worker while this thread opens the window and
         // readies GL, fonts and meshes: at launch the two take about as long as each other.
-        var launching = Task.Run(() => trace.Alongside("assets, preferences, scene", () => LaunchGame(dataDirectory, input, screenshots, ads, store)));
+        var launching = Task.Run(() => trace.Alongside("assets, preferences, scene",
+            () => LaunchGame(dataDirectory, input, screenshots, ads, store, _options.Development)));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the window only shows the canvas, scaled, and multisampling it would cost a software renderer dearly for nothing.
@@ -164,7 +165,7 @@ public sealed class DesktopApp
     /// game's scene with the desktop's own services.
     /// </summary>
     private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots,
-        IAdvertisementService ads, IStoreService shop)
+        IAdvertisementService ads, IStoreService shop, bool development)
     {
         var store = new PreferencesStore(dataDirectory);
         if (store.LoadProblem is string problem)
@@ -180,7 +181,13 @@ public sealed class DesktopApp
             Store = shop,
         };
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        return GameScene.Launch(assets, store, input, services);
+        return GameScene.Launch(assets, store, input, services, development ? DevelopmentBuild : null);
+    }
+
+    private static void DevelopmentBuild(GameController controller)
+    {
+        controller.developmentBuild = true;
+        controller.showFps = true;
     }
 
     private static void Present(RenderTexture2D canvas)
