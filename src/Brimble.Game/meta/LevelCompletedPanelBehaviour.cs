@@ -221,9 +221,7 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
 
     private void Payout(int reward, int multiplier)
     {
-        var data = _contexts.data;
-        int coins = data.currency.Count + reward * multiplier;
-        data.ReplaceCurrency(coins);
+        int coins = Wallet.Add(_contexts, (int)Math.Min((long)reward * multiplier, int.MaxValue));
         GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Source, "coins", reward, coins, "earning", "continue",
             multiplier < 2 ? ResourceFlowReason.Progression : ResourceFlowReason.RewardedVideo);
         Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);

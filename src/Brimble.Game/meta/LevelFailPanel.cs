@@ -194,9 +194,8 @@ public sealed class LevelFailPanel : Behaviour, IAnyRewardedReadyListener, IAnyS
     /// <summary>Skips the level for coins and goes to the menu; a skip is not a win, so no completion is reported.</summary>
     public void SkipLevel()
     {
-        if (Data.currency.Count < SkipPrice)
+        if (!Wallet.TryPay(_contexts, SkipPrice, out _))
             return;
-        Data.ReplaceCurrency(Data.currency.Count - SkipPrice);
         GameEngine.Services.Analytics.DesignEvent("Level_Skipped");
         Registry.LevelNo += 1;
         Registry.RemoveOneRandomLevel();

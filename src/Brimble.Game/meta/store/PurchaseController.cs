@@ -64,7 +64,7 @@ public sealed class PurchaseController : Behaviour
     }
 
     /// <summary>Adds coins; the coin saving stores them.</summary>
-    public void AddCoins(int count) => _contexts.data.ReplaceCurrency(_contexts.data.currency.Count + count);
+    public void AddCoins(int count) => Wallet.Add(_contexts, count);
 
     /// <summary>Adds boosters of each kind to the buttons that exist and, in any case, to the stored counts.</summary>
     public void AddBoosters(int count) => AddBoosters(_contexts, count);
