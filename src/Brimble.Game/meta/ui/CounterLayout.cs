@@ -20,13 +20,31 @@ public static class CounterLayout
 
     public static HeartCountUIBehaviour BuildHearts(SceneObject parent, float y)
     {
-        var pill = UiKit.Picture(parent, "Hearts", UiKit.Top, HeartsPosition with { Y = y }, PillSize, UiPalette.Card, UiKit.PillSprite).Owner;
+        var pillImage = UiKit.Picture(parent, "Hearts", UiKit.Top, HeartsPosition with { Y = y }, PillSize, UiPalette.Card, UiKit.PillSprite);
+        var pill = pillImage.Owner;
+        pillImage.RaycastTarget = true;
+        var button = pill.AddBehaviour(new Button());
         var heart = UiKit.HeartIcon(pill, "Heart", UiKit.Centre, new Vector2(IconOffset, 0f), 96f);
+        var pulse = heart.Owner.AddBehaviour(new PulseBehaviour());
+        pulse.Enabled = false;
         var count = UiKit.Label(heart.Owner, "Count", "5", 34f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 4f), new Vector2(80f, 60f));
         var infinity = UiKit.Label(pill, "Unlimited", "★", 70f, UiPalette.Gold, UiKit.Centre, new Vector2(IconOffset, 0f), new Vector2(90f, 90f)).Owner;
         infinity.SetActive(false);
         var timer = UiKit.Label(pill, "Timer", "FULL", 40f, UiPalette.Ink, UiKit.Centre, new Vector2(35f, 0f), new Vector2(170f, 70f));
-        return pill.AddBehaviour(new HeartCountUIBehaviour { heartCount = count, timerText = timer, infinityIcon = infinity });
+        // With no heart left a "TAP!" tag hangs under the counter: a tap offers the refill.
+        var hint = UiKit.Picture(pill, "TapHint", UiKit.Bottom, new Vector2(0f, -18f), new Vector2(120f, 40f), UiPalette.Red, UiKit.PillSprite).Owner;
+        UiKit.Label(hint, "Text", "TAP!", 28f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(120f, 40f));
+        hint.SetActive(false);
+        var widget = pill.AddBehaviour(new HeartCountUIBehaviour
+        {
+            heartCount = count,
+            timerText = timer,
+            infinityIcon = infinity,
+            tapTapTap = [hint],
+            animator = pulse,
+        });
+        button.AddListener(widget.OpenHeartPanel);
+        return widget;
     }
 
     public static CoinTextBehaviour BuildCoins(SceneObject parent, float y)
