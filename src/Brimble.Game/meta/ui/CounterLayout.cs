@@ -20,10 +20,7 @@ public static class CounterLayout
 
     public static HeartCountUIBehaviour BuildHearts(SceneObject parent, float y)
     {
-        var pillImage = UiKit.Picture(parent, "Hearts", UiKit.Top, HeartsPosition with { Y = y }, PillSize, UiPalette.Card, UiKit.PillSprite);
-        var pill = pillImage.Owner;
-        pillImage.RaycastTarget = true;
-        var button = pill.AddBehaviour(new Button());
+        var pill = UiKit.Picture(parent, "Hearts", UiKit.Top, HeartsPosition with { Y = y }, PillSize, UiPalette.Card, UiKit.PillSprite).Owner;
         var heart = UiKit.HeartIcon(pill, "Heart", UiKit.Centre, new Vector2(IconOffset, 0f), 96f);
         var pulse = heart.Owner.AddBehaviour(new PulseBehaviour());
         pulse.Enabled = false;
@@ -32,8 +29,8 @@ public static class CounterLayout
         infinity.SetActive(false);
         var timer = UiKit.Label(pill, "Timer", "FULL", 40f, UiPalette.Ink, UiKit.Centre, new Vector2(35f, 0f), new Vector2(170f, 70f));
         // With no heart left a "TAP!" tag hangs under the counter: a tap offers the refill.
-        var hint = UiKit.Picture(pill, "TapHint", UiKit.Bottom, new Vector2(0f, -18f), new Vector2(120f, 40f), UiPalette.Red, UiKit.PillSprite).Owner;
-        UiKit.Label(hint, "Text", "TAP!", 28f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(120f, 40f));
+        var hint = UiKit.Picture(pill, "TapHint", UiKit.Bottom, new Vector2(0f, -2f), new Vector2(110f, 38f), UiPalette.Red, UiKit.PillSprite).Owner;
+        UiKit.Label(hint, "Text", "TAP!", 26f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(110f, 38f));
         hint.SetActive(false);
         var widget = pill.AddBehaviour(new HeartCountUIBehaviour
         {
@@ -43,7 +40,10 @@ public static class CounterLayout
             tapTapTap = [hint],
             animator = pulse,
         });
-        button.AddListener(widget.OpenHeartPanel);
+        // The whole pill takes the tap, yet keeps its flat look: the button is an invisible layer over it.
+        var tap = UiKit.Fill(pill, "Tap").Owner;
+        tap.AddBehaviour(new Text { Value = "", RaycastTarget = true });
+        tap.AddBehaviour(new Button()).AddListener(widget.OpenHeartPanel);
         return widget;
     }
 
