@@ -48,6 +48,8 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     /// <summary>The challenge offer popup and its reward text.</summary>
     public SceneObject? challengeOfferPanel;
     public Text? challengeRewardText;
+    /// <summary>The no-ads offer, raised over the level after an interstitial.</summary>
+    public SceneObject? NoAdsPanel;
 
     private Contexts _contexts = null!;
 
@@ -140,6 +142,7 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
         keepPlaying?.SetActive(false);
 
         _contexts.analytics.CreateEntity().isLevelStarted = true;
+        NoAdsPanel?.SetActive(_contexts.data.shouldSuggestNoAdsPanel);
         UpdateMoveCount(_contexts.data.hasLevelMoveCount ? _contexts.data.levelMoveCount.Value : 0);
     }
 

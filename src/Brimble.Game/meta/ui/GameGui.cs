@@ -29,6 +29,8 @@ public sealed class GameGui
     public HeartOfferPanelBehaviour HeartOffer { get; }
     /// <summary>The refill popup the hearts counters open when hearts run low.</summary>
     public HeartRefillPanelBehaviour HeartRefill { get; private init; } = null!;
+    /// <summary>Covers the game while a purchase waits for the store.</summary>
+    public SceneObject PurchaseCover { get; private init; } = null!;
 
     /// <summary>The widget at <paramref name="path"/> below the canvas ("PlayPanel/Top/Home"); a wrong path names itself.</summary>
     public SceneObject Find(string path) =>
@@ -56,6 +58,7 @@ public sealed class GameGui
         var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
         var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
         ChallengeOfferLayout.Build(playPanel);
+        playPanel.NoAdsPanel = NoAdsLayout.Build(playPanel.Owner).Owner;
         var levelComplete = LevelCompleteLayout.Build(canvas);
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);
@@ -69,6 +72,7 @@ public sealed class GameGui
             counter.fillPanel = heartRefill.Owner;
         }
         settings.Owner.SetAsLastSibling();
+        var purchaseCover = ShopLayout.PendingCover(canvas);
 
         manager.Panels[(int)Enums.PanelType.MainMenu] = mainMenu.Owner;
         manager.Panels[(int)Enums.PanelType.PlayPanel] = playPanel.Owner;
@@ -82,6 +86,7 @@ public sealed class GameGui
         return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings, lifePanel, heartOffer)
         {
             HeartRefill = heartRefill,
+            PurchaseCover = purchaseCover,
         };
     }
 }
