@@ -18,7 +18,7 @@ public static class ProductTexts
         return productId;
     }
 
-    /// <summary>What the product grants, in one line ("1000 coins, 5 of each booster, 3 h of unlimited hearts").</summary>
+    /// <summary>What the product grants, in one line ("1000 coins, 5 of each booster, 3 hours of unlimited hearts").</summary>
     public static string Grants(string productId)
     {
         var grant = ProductCatalogue.Find(productId);
@@ -32,19 +32,31 @@ public static class ProductTexts
         if (grant.UnlimitedHeartSeconds > 0f)
             parts.Add(Duration(grant.UnlimitedHeartSeconds) + " of unlimited hearts");
         if (grant.RemovesAds)
-            parts.Add("no ads between levels");
-        return string.Join(", ", parts);
+            parts.Add("no ads between levels; videos for rewards stay");
+        string text = string.Join(", ", parts);
+        return text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
     }
 
-    /// <summary>"45 min", "1 h", "3 h", "1 h 30 min".</summary>
+    /// <summary>"45 minutes", "1 hour", "9 hours", "1 hour 30 minutes".</summary>
     public static string Duration(float seconds)
     {
+        var (hours, minutes) = HoursAndMinutes(seconds);
+        string h = hours == 1 ? "1 hour" : Number(hours) + " hours";
+        string m = minutes == 1 ? "1 minute" : Number(minutes) + " minutes";
+        return hours == 0 ? m : minutes == 0 ? h : h + " " + m;
+    }
+
+    /// <summary>The short form for a small chip: "45m", "3h", "1h30m".</summary>
+    public static string ShortDuration(float seconds)
+    {
+        var (hours, minutes) = HoursAndMinutes(seconds);
+        return hours == 0 ? Number(minutes) + "m" : minutes == 0 ? Number(hours) + "h" : Number(hours) + "h" + Number(minutes) + "m";
+    }
+
+    private static (int Hours, int Minutes) HoursAndMinutes(float seconds)
+    {
         int minutes = (int)MathF.Round(seconds / 60f);
-        int hours = minutes / 60;
-        minutes %= 60;
-        if (hours == 0)
-            return Number(minutes) + " min";
-        return minutes == 0 ? Number(hours) + " h" : Number(hours) + " h " + Number(minutes) + " min";
+        return (minutes / 60, minutes % 60);
     }
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -19,7 +19,7 @@ public static class ShopLayout
     public const string RestorePath = "MainMenu/ShopPage/Restore";
 
     public const float ContentWidth = 960f;
-    public const float OfferHeight = 420f;
+    public const float OfferHeight = 440f;
     public const float RowHeight = 230f;
     public const float CoinCardHeight = 300f;
 
@@ -92,8 +92,8 @@ public static class ShopLayout
         var band = UiKit.Picture(card, "Band", UiKit.Top, new Vector2(0f, -70f), new Vector2(880f, 110f), color, UiKit.CardSprite).Owner;
         var title = UiKit.Label(band, "Title", ProductTexts.Title(productId).ToUpperInvariant(), 64f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(860f, 110f));
         Chips(card, productId, -190f);
-        UiKit.Label(card, "Line", ProductTexts.Grants(productId), 34f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -262f), new Vector2(880f, 50f));
-        var buy = BuyButton(card, productId, UiKit.Bottom, new Vector2(0f, 66f), new Vector2(340f, 100f));
+        UiKit.Label(card, "Line", ProductTexts.Grants(productId), 32f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -280f), new Vector2(820f, 84f));
+        var buy = BuyButton(card, productId, UiKit.Bottom, new Vector2(0f, 62f), new Vector2(340f, 100f));
         buy.Owner.GetBehaviour<StoreButtonBehaviour>()!.titleText = title;
         return card;
     }
@@ -104,11 +104,11 @@ public static class ShopLayout
         var card = UiKit.Card(content, name, UiKit.Top, Vector2.Zero, new Vector2(920f, RowHeight)).Owner;
         var icon = UiKit.Picture(card, "Icon", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(150f, 150f), color, UiKit.CircleSprite).Owner;
         UiKit.Label(icon, "Emblem", emblem, emblem.Length > 1 ? 60f : 90f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(140f, 140f));
-        var title = UiKit.Label(card, "Title", ProductTexts.Title(productId).ToUpperInvariant(), 44f, UiPalette.Ink, new Vector2(0f, 0.5f),
-            new Vector2(400f, 34f), new Vector2(400f, 64f), TextAlignment.MiddleLeft);
-        UiKit.Label(card, "Line", ProductTexts.Grants(productId), 30f, UiPalette.SoftInk, new Vector2(0f, 0.5f), new Vector2(400f, -34f),
-            new Vector2(400f, 80f), TextAlignment.MiddleLeft);
-        var buy = BuyButton(card, productId, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 110f), 46f);
+        var title = UiKit.Label(card, "Title", ProductTexts.Title(productId).ToUpperInvariant(), 36f, UiPalette.Ink, new Vector2(0f, 0.5f),
+            new Vector2(425f, 38f), new Vector2(430f, 60f), TextAlignment.MiddleLeft);
+        UiKit.Label(card, "Line", ProductTexts.Grants(productId), 30f, UiPalette.SoftInk, new Vector2(0f, 0.5f), new Vector2(425f, -36f),
+            new Vector2(430f, 80f), TextAlignment.MiddleLeft);
+        var buy = BuyButton(card, productId, new Vector2(1f, 0.5f), new Vector2(-135f, 0f), new Vector2(230f, 110f), 46f);
         buy.Owner.GetBehaviour<StoreButtonBehaviour>()!.titleText = title;
         return card;
     }
@@ -138,15 +138,15 @@ public static class ShopLayout
             foreach (var kind in PurchaseController.GrantOrder)
                 chips.Add((kind.ToString(), BoosterWidgets.Glyph(kind), BoosterWidgets.Tint(kind), "×" + ProductTexts.Number(grant.Boosters)));
         if (grant.UnlimitedHeartSeconds > 0f)
-            chips.Add(("Hearts", "♥", UiPalette.Heart, ProductTexts.Duration(grant.UnlimitedHeartSeconds)));
+            chips.Add(("Hearts", "♥", UiPalette.Heart, ProductTexts.ShortDuration(grant.UnlimitedHeartSeconds)));
         const float width = 170f;
         float x = -(chips.Count - 1) * width / 2f;
         foreach (var (name, glyph, color, text) in chips)
         {
             var chip = UiKit.Rect(card, "Chip" + name, UiKit.Top, new Vector2(x, y), new Vector2(width - 10f, 90f)).Owner;
-            var icon = UiKit.Picture(chip, "Icon", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(64f, 64f), color, UiKit.CircleSprite).Owner;
-            UiKit.Label(icon, "Glyph", glyph, 30f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(64f, 64f));
-            UiKit.Label(chip, "Amount", text, 34f, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(96f, 60f), TextAlignment.MiddleLeft);
+            var icon = UiKit.Picture(chip, "Icon", new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(60f, 60f), color, UiKit.CircleSprite).Owner;
+            UiKit.Label(icon, "Glyph", glyph, 28f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(60f, 60f));
+            UiKit.Label(chip, "Amount", text, 32f, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(92f, 60f), TextAlignment.MiddleLeft);
             x += width;
         }
     }
