@@ -121,6 +121,8 @@ public sealed class GameScene
         };
         configure?.Invoke(controller);
         scene.CreateObject("GameController").AddBehaviour(controller);
+        var rewind = scene.CreateObject("RewindParticle");
+        rewind.AddBehaviour(new RewindParticleBehaviour { particle = rewind.AddBehaviour(new ParticleSystem { Loop = true }) });
         // After the entry object: the panels read the start-up state when they wake, and the switcher
         // stores the play panel before the first frame builds a level.
         var gui = GameGui.Build(scene, configs.Boosters);

@@ -59,7 +59,7 @@ public sealed class GameGui
         var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
         ChallengeOfferLayout.Build(playPanel);
         playPanel.NoAdsPanel = NoAdsLayout.Build(playPanel.Owner).Owner;
-        var levelComplete = LevelCompleteLayout.Build(canvas);
+        var levelComplete = LevelCompleteLayout.Build(canvas, manager);
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);
         var heartOffer = HeartOfferLayout.Build(canvas);
