@@ -4,19 +4,24 @@ namespace Brimble.Ecs;
 /// Owns a set of entities of one class: creates them (reusing released ones), numbers them, keeps a pool of
 /// spare records per component index, and keeps the groups current as components change.
 /// </summary>
-public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : Entity
+public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwner where TEntity : Entity
 {
     readonly Func<TEntity> _entityFactory;
     readonly int _startCreationIndex;
-    readonly EntitySet<TEntity> _entities = new();
+    readonly OwnerRegistry _registry = new();
+    readonly EntitySet<TEntity> _entities;
     readonly HashSet<TEntity> _retainedEntities = new(ReferenceEqualityComparer.Instance);
     readonly Stack<TEntity> _reusableEntities = new();
     readonly Dictionary<IMatcher<TEntity>, Group<TEntity>> _groups = new();
-    readonly List<Group<TEntity>>?[] _groupsForIndex;
+    readonly Group<TEntity>[]?[] _groupsForIndex;
     readonly Dictionary<string, IEntityIndex> _entityIndices = new(StringComparer.Ordinal);
-    readonly Stack<List<(Group<TEntity> Group, int Change)>> _changeBuffers = new();
+    // Membership changes waiting for their events; a handler's own changes stack above the ones it runs inside.
+    Group<TEntity>[] _changedGroups = new Group<TEntity>[16];
+    int[] _changeSigns = new int[16];
+    int _changeTop;
     TEntity[]? _entitiesCache;
     int _creationIndex;
+    int _madeEntities;
 
     public Context(int totalComponents, Func<TEntity> entityFactory)
         : this(totalComponents, 0, null, entityFactory)
@@ -37,7 +42,9 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
                 string.Join("\n", this.contextInfo.componentNames));
         }
         _entityFactory = entityFactory;
-        _groupsForIndex = new List<Group<TEntity>>?[totalComponents];
+        _registry.Register(this);
+        _entities = new EntitySet<TEntity>((object)this);
+        _groupsForIndex = new Group<TEntity>[]?[totalComponents];
         componentPools = new Stack<IComponent>[totalComponents];
         for (int i = 0; i < totalComponents; i++)
             componentPools[i] = new Stack<IComponent>();
@@ -74,10 +81,10 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         else
         {
             entity = _entityFactory();
-            entity.Initialize(this, _creationIndex++, totalComponents, componentPools, contextInfo);
+            entity.Initialize(this, _creationIndex++, totalComponents, componentPools, contextInfo, _registry, _registry.count, _madeEntities++);
         }
         _entities.Add(entity);
-        entity.Retain(this);
+        entity.RetainBy(OwnId, this);
         _entitiesCache = null;
         OnEntityCreated?.Invoke(this, entity);
         return entity;
@@ -100,12 +107,17 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
                     "Component index " + index + " is outside 0.." + (totalComponents - 1) + "; use this context's own matcher class.");
             }
         }
-        group = new Group<TEntity>(matcher);
+        group = new Group<TEntity>(matcher, _registry);
         foreach (var entity in _entities)
             group.HandleEntitySilently(entity);
         _groups.Add(matcher, group);
         foreach (int index in matcher.indices)
-            (_groupsForIndex[index] ??= new List<Group<TEntity>>()).Add(group);
+        {
+            var groups = _groupsForIndex[index] ?? Array.Empty<Group<TEntity>>();
+            Array.Resize(ref groups, groups.Length + 1);
+            groups[^1] = group;
+            _groupsForIndex[index] = groups;
+        }
         OnGroupCreated?.Invoke(this, group);
         return group;
     }
@@ -178,7 +190,7 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         if (groups == null)
             return;
         var typed = (TEntity)entity;
-        for (int i = 0; i < groups.Count; i++)
+        for (int i = 0; i < groups.Length; i++)
             groups[i].Replaced(typed, index, previous, replacement);
     }
 
@@ -199,12 +211,12 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         if (entity.retainCount == 1)
         {
             // Only the context holds it: straight back for reuse, without passing through the retained set.
-            entity.Release(this);
+            entity.ReleaseBy(OwnId, this);
         }
         else
         {
             _retainedEntities.Add(typed);
-            entity.Release(this);
+            entity.ReleaseBy(OwnId, this);
         }
     }
 
@@ -226,20 +238,21 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         var groups = _groupsForIndex[index];
         if (groups == null)
             return;
-        var changes = _changeBuffers.Count > 0 ? _changeBuffers.Pop() : new List<(Group<TEntity> Group, int Change)>();
-        int raised = -1;
+        int start = _changeTop;
+        int raised = start - 1;
         try
         {
-            for (int i = 0; i < groups.Count; i++)
+            for (int i = 0; i < groups.Length; i++)
             {
                 int change = groups[i].UpdateMembership(entity);
                 if (change != 0)
-                    changes.Add((groups[i], change));
+                    PushChange(groups[i], change);
             }
-            for (raised = 0; raised < changes.Count; raised++)
+            int end = _changeTop;
+            for (raised = start; raised < end; raised++)
             {
-                var (group, change) = changes[raised];
-                if (change > 0)
+                var group = _changedGroups[raised];
+                if (_changeSigns[raised] > 0)
                     group.RaiseAdded(entity, index, component);
                 else
                     group.RaiseRemoved(entity, index, component);
@@ -248,15 +261,32 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         finally
         {
             // A handler that threw must not leave the later groups owning an entity they no longer hold.
-            for (int i = raised + 1; i < changes.Count; i++)
+            for (int i = raised + 1; i < _changeTop; i++)
             {
-                if (changes[i].Change < 0)
-                    entity.Release(changes[i].Group);
+                if (_changeSigns[i] < 0)
+                    _changedGroups[i].ReleaseMember(entity);
             }
-            changes.Clear();
-            _changeBuffers.Push(changes);
+            _changeTop = start;
         }
     }
+
+    void PushChange(Group<TEntity> group, int change)
+    {
+        if (_changeTop == _changedGroups.Length)
+        {
+            Array.Resize(ref _changedGroups, _changedGroups.Length * 2);
+            Array.Resize(ref _changeSigns, _changeSigns.Length * 2);
+        }
+        _changedGroups[_changeTop] = group;
+        _changeSigns[_changeTop] = change;
+        _changeTop++;
+    }
+
+    const int OwnId = 0;
+
+    OwnerRegistry IRegisteredOwner.registry => _registry;
+
+    int IRegisteredOwner.ownerId => OwnId;
 
     static ContextInfo DefaultInfo(int totalComponents)
     {

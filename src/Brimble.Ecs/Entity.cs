@@ -11,13 +11,27 @@ public class Entity
 {
     static readonly IComponent[] NoComponents = Array.Empty<IComponent>();
 
+    static readonly ulong[] NoOwnerBits = Array.Empty<ulong>();
+
     IEntityOwner? _context;
     IComponent?[] _components = NoComponents;
     Stack<IComponent>[] _componentPools = Array.Empty<Stack<IComponent>>();
     ContextInfo? _contextInfo;
-    readonly HashSet<object> _owners = new(ReferenceEqualityComparer.Instance);
+    // The context's own owners are bits numbered by its registry; any other owner goes in the set.
+    OwnerRegistry? _registry;
+    ulong[] _ownerBits = NoOwnerBits;
+    int _registeredOwners;
+    HashSet<object>? _otherOwners;
     int _componentCount;
     string? _toStringCache;
+
+    /// <summary>The entity's place among the objects its context has made; sets use it in place of hashing.</summary>
+    internal int slot;
+
+    internal OwnerRegistry? registry => _registry;
+
+    /// <summary>The context whose slots the entity's slot counts in.</summary>
+    internal object? slotContext => _context;
 
     /// <summary>Number of component indices of the context.</summary>
     public int totalComponents { get; private set; }
@@ -31,20 +45,50 @@ public class Entity
     public ContextInfo contextInfo => _contextInfo ?? throw NotInitialized();
 
     /// <summary>How many owners hold the entity (the context, groups, collectors, indices, views...).</summary>
-    public int retainCount => _owners.Count;
+    public int retainCount => _registeredOwners + (_otherOwners?.Count ?? 0);
 
-    public IReadOnlyCollection<object> owners => _owners;
+    /// <summary>The owners holding the entity (a new collection).</summary>
+    public IReadOnlyCollection<object> owners
+    {
+        get
+        {
+            var result = new List<object>(retainCount);
+            for (int word = 0; word < _ownerBits.Length; word++)
+            {
+                ulong bits = _ownerBits[word];
+                while (bits != 0)
+                {
+                    int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    result.Add(_registry![(word << 6) + bit]);
+                    bits &= bits - 1;
+                }
+            }
+            if (_otherOwners != null)
+                result.AddRange(_otherOwners);
+            return result;
+        }
+    }
 
     /// <summary>Whether the object holds a reference on the entity.</summary>
-    public bool IsRetainedBy(object owner) => _owners.Contains(owner);
+    public bool IsRetainedBy(object owner)
+    {
+        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
+            return HeldBy(registered.ownerId);
+        return _otherOwners != null && _otherOwners.Contains(owner);
+    }
 
-    internal void Initialize(IEntityOwner context, int creationIndex, int totalComponents, Stack<IComponent>[] componentPools, ContextInfo contextInfo)
+    internal void Initialize(
+        IEntityOwner context, int creationIndex, int totalComponents, Stack<IComponent>[] componentPools, ContextInfo contextInfo,
+        OwnerRegistry? registry, int registeredOwners, int slot)
     {
         _context = context;
         this.totalComponents = totalComponents;
         _components = new IComponent?[totalComponents];
         _componentPools = componentPools;
         _contextInfo = contextInfo;
+        _registry = registry;
+        _ownerBits = registry != null ? new ulong[(registeredOwners + 63) >> 6] : NoOwnerBits;
+        this.slot = slot;
         Reactivate(creationIndex);
     }
 
@@ -64,6 +108,32 @@ public class Entity
                 "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
                 "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
         }
+        Store(context, index, component);
+    }
+
+    /// <summary>
+    /// Writes a flag. Writing the current state does nothing on a live entity; true takes the pool's top record
+    /// for the index, or the shared record when the pool is empty; false removes. Any write fails on a destroyed
+    /// entity, with the error of an add.
+    /// </summary>
+    public void SetFlag(int index, bool value, IComponent sharedComponent)
+    {
+        var context = ContextForChange("add", index);
+        if (value == (_components[index] != null))
+            return;
+        if (value)
+        {
+            var pool = _componentPools[index];
+            Store(context, index, pool.Count > 0 ? pool.Pop() : sharedComponent);
+        }
+        else
+        {
+            RemoveAt(context, index);
+        }
+    }
+
+    void Store(IEntityOwner context, int index, IComponent component)
+    {
         _components[index] = component;
         _componentCount++;
         _toStringCache = null;
@@ -187,26 +257,87 @@ public class Entity
     /// <summary>Takes a reference for the owner; an owner may hold an entity only once.</summary>
     public void Retain(object owner)
     {
-        if (!_owners.Add(owner))
+        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
         {
-            throw new EntityException(
-                "Entity is already retained by this object!",
-                "The object (" + owner + ") must not retain " + this + " more than once.");
+            RetainBy(registered.ownerId, owner);
+            return;
         }
+        if (!(_otherOwners ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(owner))
+            throw AlreadyRetained(owner);
     }
 
     /// <summary>Lets go of the owner's reference; once the last owner has let go of a destroyed entity it is reused.</summary>
     public void Release(object owner)
     {
-        if (!_owners.Remove(owner))
+        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
         {
-            throw new EntityException(
-                "Entity is not retained by this object!",
-                "The object (" + owner + ") must retain " + this + " before it releases it.");
+            ReleaseBy(registered.ownerId, owner);
+            return;
         }
-        if (_owners.Count == 0)
+        if (_otherOwners == null || !_otherOwners.Remove(owner))
+            throw NotRetained(owner);
+        if (retainCount == 0)
             _context?.Released(this);
     }
+
+    /// <summary>Retain for an owner of the entity's own registry, known by its number.</summary>
+    internal void RetainBy(int ownerId, object owner)
+    {
+        int word = ownerId >> 6;
+        if (word >= _ownerBits.Length)
+            Array.Resize(ref _ownerBits, Math.Max(word + 1, _ownerBits.Length * 2));
+        ulong bit = 1UL << ownerId;
+        if ((_ownerBits[word] & bit) != 0)
+            throw AlreadyRetained(owner);
+        _ownerBits[word] |= bit;
+        _registeredOwners++;
+    }
+
+    /// <summary>Release for an owner of the entity's own registry, known by its number.</summary>
+    internal void ReleaseBy(int ownerId, object owner)
+    {
+        int word = ownerId >> 6;
+        ulong bit = 1UL << ownerId;
+        if (word >= _ownerBits.Length || (_ownerBits[word] & bit) == 0)
+            throw NotRetained(owner);
+        _ownerBits[word] &= ~bit;
+        if (--_registeredOwners == 0 && _otherOwners is not { Count: > 0 })
+            _context?.Released(this);
+    }
+
+    /// <summary>Retain through the owner's number when it belongs to the entity's registry, else as any owner.</summary>
+    internal void RetainFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
+    {
+        if (ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry))
+            RetainBy(ownerId, owner);
+        else
+            Retain(owner);
+    }
+
+    internal void ReleaseFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
+    {
+        if (ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry))
+            ReleaseBy(ownerId, owner);
+        else
+            Release(owner);
+    }
+
+    internal bool IsRetainedFor(OwnerRegistry? ownerRegistry, int ownerId, object owner) =>
+        ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry) ? HeldBy(ownerId) : IsRetainedBy(owner);
+
+    internal bool HeldBy(int ownerId)
+    {
+        int word = ownerId >> 6;
+        return word < _ownerBits.Length && (_ownerBits[word] & (1UL << ownerId)) != 0;
+    }
+
+    EntityException AlreadyRetained(object owner) => new(
+        "Entity is already retained by this object!",
+        "The object (" + owner + ") must not retain " + this + " more than once.");
+
+    EntityException NotRetained(object owner) => new(
+        "Entity is not retained by this object!",
+        "The object (" + owner + ") must retain " + this + " before it releases it.");
 
     /// <summary>Disables the entity, removes its components in index order and lets the context release it.</summary>
     public void Destroy()
@@ -230,9 +361,11 @@ public class Entity
 
     void RemoveAll(IEntityOwner context)
     {
-        for (int i = 0; i < _components.Length; i++)
+        // Stops once the last component is gone: most entities hold a few of many indices.
+        var components = _components;
+        for (int i = 0; i < components.Length && _componentCount > 0; i++)
         {
-            if (_components[i] != null)
+            if (components[i] != null)
                 RemoveAt(context, i);
         }
     }

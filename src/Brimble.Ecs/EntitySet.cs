@@ -9,11 +9,17 @@ namespace Brimble.Ecs;
 /// </summary>
 public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 {
+    static readonly int[] NoSlots = Array.Empty<int>();
+
     T?[] _items;
     int _tail;
     int _count;
     int _version;
-    readonly Dictionary<T, int> _positions;
+    // Sets of one context's entities find members through the entity's slot (position + 1, 0 when absent);
+    // any other set, or one that meets an entity of a second context, uses the dictionary.
+    Dictionary<T, int>? _positions;
+    int[] _slots = NoSlots;
+    object? _slotContext;
 
     public EntitySet() : this(4)
     {
@@ -25,29 +31,84 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         _positions = new Dictionary<T, int>(Math.Max(capacity, 4), ReferenceEqualityComparer.Instance);
     }
 
+    /// <summary>A set of entities, found by their slot; only for T deriving from <see cref="Entity"/>.</summary>
+    internal EntitySet(object? context)
+    {
+        _items = new T?[4];
+        _slotContext = context;
+    }
+
     public int Count => _count;
 
-    public bool Contains(T item) => _positions.ContainsKey(item);
+    public bool Contains(T item)
+    {
+        if (_positions != null)
+            return _positions.ContainsKey(item);
+        var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+        int slot = entity.slot;
+        return (uint)slot < (uint)_slots.Length && _slots[slot] != 0 && ReferenceEquals(_items[_slots[slot] - 1], item);
+    }
 
     /// <summary>Adds the item at the end; false when it is already in the set.</summary>
     public bool Add(T item)
     {
+        if (_positions == null)
+        {
+            var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+            if (!OwnsSlotsOf(entity))
+                UseDictionary();
+            else
+            {
+                int slot = entity.slot;
+                if ((uint)slot < (uint)_slots.Length)
+                {
+                    if (_slots[slot] != 0)
+                        return false;
+                }
+                else
+                {
+                    Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+                }
+                if (_tail == _items.Length)
+                    MakeRoom();
+                _slots[slot] = _tail + 1;
+                Append(item);
+                return true;
+            }
+        }
         if (_tail == _items.Length)
             MakeRoom();
-        if (!_positions.TryAdd(item, _tail))
+        if (!_positions!.TryAdd(item, _tail))
             return false;
+        Append(item);
+        return true;
+    }
+
+    void Append(T item)
+    {
         _items[_tail] = item;
         _tail++;
         _count++;
         _version++;
-        return true;
     }
 
     /// <summary>Removes the item; false when it was not in the set.</summary>
     public bool Remove(T item)
     {
-        if (!_positions.Remove(item, out int position))
-            return false;
+        int position;
+        if (_positions != null)
+        {
+            if (!_positions.Remove(item, out position))
+                return false;
+        }
+        else
+        {
+            int slot = System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot;
+            if ((uint)slot >= (uint)_slots.Length || _slots[slot] == 0 || !ReferenceEquals(_items[_slots[slot] - 1], item))
+                return false;
+            position = _slots[slot] - 1;
+            _slots[slot] = 0;
+        }
         _items[position] = null;
         _count--;
         _version++;
@@ -67,8 +128,19 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     {
         if (_count == 0 && _tail == 0)
             return;
+        if (_positions != null)
+        {
+            _positions.Clear();
+        }
+        else
+        {
+            for (int i = 0; i < _tail; i++)
+            {
+                if (_items[i] is { } item)
+                    _slots[System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot] = 0;
+            }
+        }
         Array.Clear(_items, 0, _tail);
-        _positions.Clear();
         _tail = 0;
         _count = 0;
         _version++;
@@ -106,6 +178,28 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         return array;
     }
 
+    bool OwnsSlotsOf(Entity entity)
+    {
+        var context = entity.slotContext;
+        if (context == null)
+            return false;
+        if (_slotContext == null)
+            _slotContext = context;
+        return ReferenceEquals(_slotContext, context);
+    }
+
+    void UseDictionary()
+    {
+        var positions = new Dictionary<T, int>(Math.Max(_items.Length, 4), ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < _tail; i++)
+        {
+            if (_items[i] is { } item)
+                positions.Add(item, i);
+        }
+        _positions = positions;
+        _slots = NoSlots;
+    }
+
     void MakeRoom()
     {
         if (_count <= _items.Length / 2)
@@ -130,7 +224,10 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             if (write != read)
             {
                 _items[write] = item;
-                _positions[item] = write;
+                if (_positions != null)
+                    _positions[item] = write;
+                else
+                    _slots[System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot] = write + 1;
             }
             write++;
         }
@@ -148,6 +245,8 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     public struct Enumerator : IEnumerator<T>
     {
         readonly EntitySet<T> _set;
+        readonly T?[] _items;
+        readonly int _tail;
         readonly int _version;
         int _index;
         T? _current;
@@ -155,6 +254,8 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         internal Enumerator(EntitySet<T> set)
         {
             _set = set;
+            _items = set._items;
+            _tail = set._tail;
             _version = set._version;
             _index = -1;
             _current = null;
@@ -168,15 +269,19 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         {
             if (_version != _set._version)
                 throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
-            while (++_index < _set._tail)
+            var items = _items;
+            int index = _index;
+            while (++index < _tail)
             {
-                var item = _set._items[_index];
+                var item = items[index];
                 if (item != null)
                 {
+                    _index = index;
                     _current = item;
                     return true;
                 }
             }
+            _index = _tail;
             _current = null;
             return false;
         }

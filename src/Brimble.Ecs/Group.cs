@@ -7,12 +7,32 @@ namespace Brimble.Ecs;
 /// the matcher involves changes; membership is updated first and the events raised afterwards, so every
 /// group has its final membership before any handler runs.
 /// </summary>
-public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
+public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEntity : Entity
 {
-    readonly EntitySet<TEntity> _entities = new();
+    readonly EntitySet<TEntity> _entities = new((object?)null);
+    readonly Matcher<TEntity>? _matcher;
+    readonly OwnerRegistry? _registry;
+    readonly int _ownerId;
     TEntity[]? _entitiesCache;
 
-    public Group(IMatcher<TEntity> matcher) => this.matcher = matcher;
+    public Group(IMatcher<TEntity> matcher)
+        : this(matcher, null)
+    {
+    }
+
+    internal Group(IMatcher<TEntity> matcher, OwnerRegistry? registry)
+    {
+        this.matcher = matcher;
+        _matcher = matcher as Matcher<TEntity>;
+        _registry = registry;
+        _ownerId = registry?.Register(this) ?? -1;
+    }
+
+    internal OwnerRegistry? registry => _registry;
+
+    OwnerRegistry? IRegisteredOwner.registry => _registry;
+
+    int IRegisteredOwner.ownerId => _ownerId;
 
     public event GroupChanged<TEntity>? OnEntityAdded;
 
@@ -31,18 +51,18 @@ public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
     /// <summary>Files or drops the entity without raising events (used while the group is being filled).</summary>
     public void HandleEntitySilently(TEntity entity)
     {
-        if (entity.isEnabled && matcher.Matches(entity))
+        if (entity.isEnabled && Matches(entity))
         {
             if (_entities.Add(entity))
             {
                 _entitiesCache = null;
-                entity.Retain(this);
+                entity.RetainFor(_registry, _ownerId, this);
             }
         }
         else if (_entities.Remove(entity))
         {
             _entitiesCache = null;
-            entity.Release(this);
+            entity.ReleaseFor(_registry, _ownerId, this);
         }
     }
 
@@ -52,12 +72,12 @@ public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
     /// </summary>
     internal int UpdateMembership(TEntity entity)
     {
-        if (entity.isEnabled && matcher.Matches(entity))
+        if (entity.isEnabled && Matches(entity))
         {
             if (!_entities.Add(entity))
                 return 0;
             _entitiesCache = null;
-            entity.Retain(this);
+            entity.RetainFor(_registry, _ownerId, this);
             return 1;
         }
         if (!_entities.Remove(entity))
@@ -76,9 +96,14 @@ public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
         }
         finally
         {
-            entity.Release(this);
+            ReleaseMember(entity);
         }
     }
+
+    /// <summary>Lets go of an entity that has left the group.</summary>
+    internal void ReleaseMember(TEntity entity) => entity.ReleaseFor(_registry, _ownerId, this);
+
+    bool Matches(TEntity entity) => _matcher != null ? _matcher.Matches(entity) : matcher.Matches(entity);
 
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
