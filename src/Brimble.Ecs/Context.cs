@@ -4,7 +4,7 @@ namespace Brimble.Ecs;
 /// Owns a set of entities of one class: creates them (reusing released ones), numbers them, keeps a pool of
 /// spare records per component index, and keeps the groups current as components change.
 /// </summary>
-public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwner where TEntity : Entity
+public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner where TEntity : Entity
 {
     readonly Func<TEntity> _entityFactory;
     readonly int _startCreationIndex;
@@ -16,8 +16,7 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwne
     readonly Group<TEntity>[]?[] _groupsForIndex;
     readonly Dictionary<string, IEntityIndex> _entityIndices = new(StringComparer.Ordinal);
     // Membership changes waiting for their events; a handler's own changes stack above the ones it runs inside.
-    Group<TEntity>[] _changedGroups = new Group<TEntity>[16];
-    int[] _changeSigns = new int[16];
+    Change[] _changes = new Change[16];
     int _changeTop;
     TEntity[]? _entitiesCache;
     int _creationIndex;
@@ -45,9 +44,9 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwne
         _registry.Register(this);
         _entities = new EntitySet<TEntity>((object)this);
         _groupsForIndex = new Group<TEntity>[]?[totalComponents];
-        componentPools = new Stack<IComponent>[totalComponents];
+        componentPools = new ComponentPool[totalComponents];
         for (int i = 0; i < totalComponents; i++)
-            componentPools[i] = new Stack<IComponent>();
+            componentPools[i] = new ComponentPool();
     }
 
     public event Action<IContext<TEntity>, TEntity>? OnEntityCreated;
@@ -68,7 +67,7 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwne
 
     public int retainedEntitiesCount => _retainedEntities.Count;
 
-    public Stack<IComponent>[] componentPools { get; }
+    public ComponentPool[] componentPools { get; }
 
     public TEntity CreateEntity()
     {
@@ -180,21 +179,21 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwne
 
     public override string ToString() => contextInfo.name;
 
-    void IEntityOwner.ComponentAdded(Entity entity, int index, IComponent component) => Rematch((TEntity)entity, index, component);
+    internal sealed override void ComponentAdded(Entity entity, int index, IComponent component) => Rematch(System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity), index, component);
 
-    void IEntityOwner.ComponentRemoved(Entity entity, int index, IComponent component) => Rematch((TEntity)entity, index, component);
+    internal sealed override void ComponentRemoved(Entity entity, int index, IComponent component) => Rematch(System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity), index, component);
 
-    void IEntityOwner.ComponentReplaced(Entity entity, int index, IComponent previous, IComponent replacement)
+    internal sealed override void ComponentReplaced(Entity entity, int index, IComponent previous, IComponent replacement)
     {
         var groups = _groupsForIndex[index];
         if (groups == null)
             return;
-        var typed = (TEntity)entity;
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
         for (int i = 0; i < groups.Length; i++)
             groups[i].Replaced(typed, index, previous, replacement);
     }
 
-    void IEntityOwner.DestroyRequested(Entity entity)
+    internal sealed override void DestroyRequested(Entity entity)
     {
         var typed = (TEntity)entity;
         if (!_entities.Contains(typed))
@@ -220,7 +219,7 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwne
         }
     }
 
-    void IEntityOwner.Released(Entity entity)
+    internal sealed override void Released(Entity entity)
     {
         if (entity.isEnabled)
         {
@@ -238,48 +237,63 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner, IRegisteredOwne
         var groups = _groupsForIndex[index];
         if (groups == null)
             return;
+        // Every group settles its membership before any handler runs. A group lets go of a leaving entity
+        // at once: the context still holds it, so it cannot be reused under the handlers, and a handler that
+        // throws leaves no group owning an entity it no longer holds.
         int start = _changeTop;
-        int raised = start - 1;
+        for (int i = 0; i < groups.Length; i++)
+        {
+            int change = groups[i].UpdateMembership(entity);
+            if (change != 0)
+            {
+                if (change < 0)
+                    groups[i].ReleaseMember(entity);
+                PushChange(i, change);
+            }
+        }
+        int end = _changeTop;
+        if (end == start)
+            return;
         try
         {
-            for (int i = 0; i < groups.Length; i++)
-            {
-                int change = groups[i].UpdateMembership(entity);
-                if (change != 0)
-                    PushChange(groups[i], change);
-            }
-            int end = _changeTop;
-            for (raised = start; raised < end; raised++)
-            {
-                var group = _changedGroups[raised];
-                if (_changeSigns[raised] > 0)
-                    group.RaiseAdded(entity, index, component);
-                else
-                    group.RaiseRemoved(entity, index, component);
-            }
+            Raise(groups, start, end, entity, index, component);
         }
         finally
         {
-            // A handler that threw must not leave the later groups owning an entity they no longer hold.
-            for (int i = raised + 1; i < _changeTop; i++)
-            {
-                if (_changeSigns[i] < 0)
-                    _changedGroups[i].ReleaseMember(entity);
-            }
             _changeTop = start;
         }
     }
 
-    void PushChange(Group<TEntity> group, int change)
+    // Kept apart from the try above: a loop inside a try keeps the JIT from tiering the method up.
+    void Raise(Group<TEntity>[] groups, int start, int end, TEntity entity, int index, IComponent component)
     {
-        if (_changeTop == _changedGroups.Length)
+        // A handler's own changes stack above these entries.
+        for (int next = start; next < end; next++)
         {
-            Array.Resize(ref _changedGroups, _changedGroups.Length * 2);
-            Array.Resize(ref _changeSigns, _changeSigns.Length * 2);
+            var change = _changes[next];
+            var group = groups[change.Group];
+            if (change.Sign > 0)
+                group.RaiseAdded(entity, index, component);
+            else
+                group.RaiseRemoved(entity, index, component);
         }
-        _changedGroups[_changeTop] = group;
-        _changeSigns[_changeTop] = change;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void PushChange(int group, int change)
+    {
+        if (_changeTop == _changes.Length)
+            Array.Resize(ref _changes, _changes.Length * 2);
+        _changes[_changeTop].Group = group;
+        _changes[_changeTop].Sign = change;
         _changeTop++;
+    }
+
+    // A group (its place in the index's group list) that the entity joined (+1) or left (-1).
+    struct Change
+    {
+        public int Group;
+        public int Sign;
     }
 
     const int OwnId = 0;

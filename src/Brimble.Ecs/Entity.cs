@@ -9,26 +9,36 @@ namespace Brimble.Ecs;
 /// </summary>
 public class Entity
 {
-    static readonly IComponent[] NoComponents = Array.Empty<IComponent>();
+    static readonly ComponentSlot[] NoComponents = Array.Empty<ComponentSlot>();
 
     static readonly ulong[] NoOwnerBits = Array.Empty<ulong>();
 
-    IEntityOwner? _context;
-    IComponent?[] _components = NoComponents;
-    Stack<IComponent>[] _componentPools = Array.Empty<Stack<IComponent>>();
+    EntityOwner? _context;
+    ComponentSlot[] _components = NoComponents;
+    ComponentPool[] _componentPools = Array.Empty<ComponentPool>();
     ContextInfo? _contextInfo;
     // The context's own owners are bits numbered by its registry; any other owner goes in the set.
     OwnerRegistry? _registry;
+    // Owners 0..63 (the context first, then its earliest groups) live in the entity itself; later ones in the array.
+    ulong _firstOwners;
     ulong[] _ownerBits = NoOwnerBits;
     int _registeredOwners;
     HashSet<object>? _otherOwners;
     int _componentCount;
     string? _toStringCache;
 
+    // A struct around the record: storing into it skips the covariant array-store check.
+    internal struct ComponentSlot
+    {
+        public IComponent? Value;
+    }
+
     /// <summary>The entity's place among the objects its context has made; sets use it in place of hashing.</summary>
     internal int slot;
 
     internal OwnerRegistry? registry => _registry;
+
+    internal ComponentSlot[] componentSlots => _components;
 
     /// <summary>The context whose slots the entity's slot counts in.</summary>
     internal object? slotContext => _context;
@@ -53,9 +63,9 @@ public class Entity
         get
         {
             var result = new List<object>(retainCount);
-            for (int word = 0; word < _ownerBits.Length; word++)
+            for (int word = 0; word <= _ownerBits.Length; word++)
             {
-                ulong bits = _ownerBits[word];
+                ulong bits = word == 0 ? _firstOwners : _ownerBits[word - 1];
                 while (bits != 0)
                 {
                     int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
@@ -78,16 +88,16 @@ public class Entity
     }
 
     internal void Initialize(
-        IEntityOwner context, int creationIndex, int totalComponents, Stack<IComponent>[] componentPools, ContextInfo contextInfo,
+        EntityOwner context, int creationIndex, int totalComponents, ComponentPool[] componentPools, ContextInfo contextInfo,
         OwnerRegistry? registry, int registeredOwners, int slot)
     {
         _context = context;
         this.totalComponents = totalComponents;
-        _components = new IComponent?[totalComponents];
+        _components = new ComponentSlot[totalComponents];
         _componentPools = componentPools;
         _contextInfo = contextInfo;
         _registry = registry;
-        _ownerBits = registry != null ? new ulong[(registeredOwners + 63) >> 6] : NoOwnerBits;
+        _ownerBits = registry != null && registeredOwners > 64 ? new ulong[(registeredOwners - 1) >> 6] : NoOwnerBits;
         this.slot = slot;
         Reactivate(creationIndex);
     }
@@ -101,13 +111,11 @@ public class Entity
 
     public void AddComponent(int index, IComponent component)
     {
-        var context = ContextForChange("add", index);
-        if (_components[index] != null)
-        {
-            throw new EntityException(
-                "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
-                "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
-        }
+        var context = _context;
+        if (context == null || !isEnabled)
+            ThrowCannotChange("add", index);
+        if (_components[index].Value != null)
+            ThrowAlreadyHas(index);
         Store(context, index, component);
     }
 
@@ -118,8 +126,10 @@ public class Entity
     /// </summary>
     public void SetFlag(int index, bool value, IComponent sharedComponent)
     {
-        var context = ContextForChange("add", index);
-        if (value == (_components[index] != null))
+        var context = _context;
+        if (context == null || !isEnabled)
+            ThrowCannotChange("add", index);
+        if (value == (_components[index].Value != null))
             return;
         if (value)
         {
@@ -132,9 +142,10 @@ public class Entity
         }
     }
 
-    void Store(IEntityOwner context, int index, IComponent component)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Store(EntityOwner context, int index, IComponent component)
     {
-        _components[index] = component;
+        _components[index].Value = component;
         _componentCount++;
         _toStringCache = null;
         context.ComponentAdded(this, index, component);
@@ -142,13 +153,11 @@ public class Entity
 
     public void RemoveComponent(int index)
     {
-        var context = ContextForChange("remove", index);
-        if (_components[index] == null)
-        {
-            throw new EntityException(
-                "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
-                "You should check if an entity has the component before removing it.");
-        }
+        var context = _context;
+        if (context == null || !isEnabled)
+            ThrowCannotChange("remove", index);
+        if (_components[index].Value == null)
+            ThrowDoesNotHave(index);
         RemoveAt(context, index);
     }
 
@@ -158,12 +167,14 @@ public class Entity
     /// </summary>
     public void ReplaceComponent(int index, IComponent? component)
     {
-        var context = ContextForChange("replace", index);
-        var previous = _components[index];
+        var context = _context;
+        if (context == null || !isEnabled)
+            ThrowCannotChange("replace", index);
+        var previous = _components[index].Value;
         if (previous == null)
         {
             if (component != null)
-                AddComponent(index, component);
+                Store(context, index, component);
             return;
         }
         if (component == null)
@@ -171,25 +182,25 @@ public class Entity
             RemoveAt(context, index);
             return;
         }
-        _components[index] = component;
+        _components[index].Value = component;
         _toStringCache = null;
         context.ComponentReplaced(this, index, previous, component);
         if (!ReferenceEquals(previous, component))
             _componentPools[index].Push(previous);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public IComponent GetComponent(int index)
     {
-        if ((uint)index >= (uint)_components.Length || _components[index] is not { } component)
-        {
-            throw new EntityException(
-                "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
-                "You should check if an entity has the component before getting it.");
-        }
-        return component;
+        var components = _components;
+        if ((uint)index < (uint)components.Length && components[index].Value is { } component)
+            return component;
+        ThrowMissing(index);
+        return null;
     }
 
-    public bool HasComponent(int index) => (uint)index < (uint)_components.Length && _components[index] != null;
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool HasComponent(int index) => (uint)index < (uint)_components.Length && _components[index].Value != null;
 
     public bool HasComponents(int[] indices)
     {
@@ -216,9 +227,9 @@ public class Entity
     {
         var result = new IComponent[_componentCount];
         int at = 0;
-        foreach (var component in _components)
+        foreach (var held in _components)
         {
-            if (component != null)
+            if (held.Value is { } component)
                 result[at++] = component;
         }
         return result;
@@ -231,7 +242,7 @@ public class Entity
         int at = 0;
         for (int i = 0; i < _components.Length; i++)
         {
-            if (_components[i] != null)
+            if (_components[i].Value != null)
                 result[at++] = i;
         }
         return result;
@@ -245,7 +256,7 @@ public class Entity
     }
 
     /// <summary>The context's spare records for the index, shared by all its entities.</summary>
-    public Stack<IComponent> GetComponentPool(int index) => _componentPools[index];
+    public ComponentPool GetComponentPool(int index) => _componentPools[index];
 
     /// <summary>A spare record for the index when the pool has one, else a new one. Its fields are stale: assign them all.</summary>
     public T CreateComponent<T>(int index) where T : class, IComponent, new()
@@ -281,31 +292,52 @@ public class Entity
     }
 
     /// <summary>Retain for an owner of the entity's own registry, known by its number.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RetainBy(int ownerId, object owner)
     {
-        int word = ownerId >> 6;
-        if (word >= _ownerBits.Length)
-            Array.Resize(ref _ownerBits, Math.Max(word + 1, _ownerBits.Length * 2));
         ulong bit = 1UL << ownerId;
-        if ((_ownerBits[word] & bit) != 0)
-            throw AlreadyRetained(owner);
-        _ownerBits[word] |= bit;
+        if (ownerId < 64)
+        {
+            if ((_firstOwners & bit) != 0)
+                throw AlreadyRetained(owner);
+            _firstOwners |= bit;
+        }
+        else
+        {
+            int word = (ownerId >> 6) - 1;
+            if (word >= _ownerBits.Length)
+                Array.Resize(ref _ownerBits, Math.Max(word + 1, _ownerBits.Length * 2));
+            if ((_ownerBits[word] & bit) != 0)
+                throw AlreadyRetained(owner);
+            _ownerBits[word] |= bit;
+        }
         _registeredOwners++;
     }
 
     /// <summary>Release for an owner of the entity's own registry, known by its number.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ReleaseBy(int ownerId, object owner)
     {
-        int word = ownerId >> 6;
         ulong bit = 1UL << ownerId;
-        if (word >= _ownerBits.Length || (_ownerBits[word] & bit) == 0)
-            throw NotRetained(owner);
-        _ownerBits[word] &= ~bit;
+        if (ownerId < 64)
+        {
+            if ((_firstOwners & bit) == 0)
+                throw NotRetained(owner);
+            _firstOwners &= ~bit;
+        }
+        else
+        {
+            int word = (ownerId >> 6) - 1;
+            if (word >= _ownerBits.Length || (_ownerBits[word] & bit) == 0)
+                throw NotRetained(owner);
+            _ownerBits[word] &= ~bit;
+        }
         if (--_registeredOwners == 0 && _otherOwners is not { Count: > 0 })
             _context?.Released(this);
     }
 
     /// <summary>Retain through the owner's number when it belongs to the entity's registry, else as any owner.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RetainFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
         if (ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry))
@@ -314,6 +346,7 @@ public class Entity
             Retain(owner);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ReleaseFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
         if (ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry))
@@ -327,7 +360,9 @@ public class Entity
 
     internal bool HeldBy(int ownerId)
     {
-        int word = ownerId >> 6;
+        if (ownerId < 64)
+            return (_firstOwners & (1UL << ownerId)) != 0;
+        int word = (ownerId >> 6) - 1;
         return word < _ownerBits.Length && (_ownerBits[word] & (1UL << ownerId)) != 0;
     }
 
@@ -359,39 +394,65 @@ public class Entity
         _toStringCache = null;
     }
 
-    void RemoveAll(IEntityOwner context)
+    void RemoveAll(EntityOwner context)
     {
         // Stops once the last component is gone: most entities hold a few of many indices.
         var components = _components;
         for (int i = 0; i < components.Length && _componentCount > 0; i++)
         {
-            if (components[i] != null)
+            if (components[i].Value != null)
                 RemoveAt(context, i);
         }
     }
 
-    void RemoveAt(IEntityOwner context, int index)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void RemoveAt(EntityOwner context, int index)
     {
-        var previous = _components[index]!;
-        _components[index] = null;
+        var previous = _components[index].Value!;
+        _components[index].Value = null;
         _componentCount--;
         _toStringCache = null;
         context.ComponentRemoved(this, index, previous);
         _componentPools[index].Push(previous);
     }
 
-    IEntityOwner ContextForChange(string action, int index)
+    EntityOwner ContextForChange(string action, int index)
+    {
+        var context = _context;
+        if (context == null || !isEnabled)
+            ThrowCannotChange(action, index);
+        return context;
+    }
+
+    // The failures are thrown from here so the changing members stay small enough to inline.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ThrowCannotChange(string action, int index)
     {
         if (_context == null)
             throw NotInitialized();
-        if (!isEnabled)
-        {
-            throw new EntityException(
-                "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
-                "The entity is destroyed; it cannot be changed.");
-        }
-        return _context;
+        throw new EntityException(
+            "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
+            "The entity is destroyed; it cannot be changed.");
     }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ThrowAlreadyHas(int index) => throw new EntityException(
+        "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
+        "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ThrowDoesNotHave(int index) => throw new EntityException(
+        "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
+        "You should check if an entity has the component before removing it.");
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ThrowMissing(int index) => throw new EntityException(
+        "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
+        "You should check if an entity has the component before getting it.");
 
     string ComponentName(int index)
     {
@@ -414,7 +475,7 @@ public class Entity
         bool first = true;
         for (int i = 0; i < _components.Length; i++)
         {
-            if (_components[i] == null)
+            if (_components[i].Value == null)
                 continue;
             if (!first)
                 text.Append(", ");

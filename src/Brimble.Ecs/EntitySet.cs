@@ -11,7 +11,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 {
     static readonly int[] NoSlots = Array.Empty<int>();
 
-    T?[] _items;
+    Entry[] _items;
     int _tail;
     int _count;
     int _version;
@@ -27,14 +27,14 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
     public EntitySet(int capacity)
     {
-        _items = new T?[Math.Max(capacity, 4)];
+        _items = new Entry[Math.Max(capacity, 4)];
         _positions = new Dictionary<T, int>(Math.Max(capacity, 4), ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>A set of entities, found by their slot; only for T deriving from <see cref="Entity"/>.</summary>
     internal EntitySet(object? context)
     {
-        _items = new T?[4];
+        _items = new Entry[4];
         _slotContext = context;
     }
 
@@ -46,7 +46,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             return _positions.ContainsKey(item);
         var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
         int slot = entity.slot;
-        return (uint)slot < (uint)_slots.Length && _slots[slot] != 0 && ReferenceEquals(_items[_slots[slot] - 1], item);
+        return (uint)slot < (uint)_slots.Length && _slots[slot] != 0 && ReferenceEquals(_items[_slots[slot] - 1].Item, item);
     }
 
     /// <summary>Adds the item at the end; false when it is already in the set.</summary>
@@ -55,7 +55,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         if (_positions == null)
         {
             var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
-            if (!OwnsSlotsOf(entity))
+            if (!ReferenceEquals(entity.slotContext, _slotContext) && !OwnsSlotsOf(entity))
                 UseDictionary();
             else
             {
@@ -86,7 +86,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
     void Append(T item)
     {
-        _items[_tail] = item;
+        _items[_tail].Item = item;
         _tail++;
         _count++;
         _version++;
@@ -104,17 +104,17 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         else
         {
             int slot = System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot;
-            if ((uint)slot >= (uint)_slots.Length || _slots[slot] == 0 || !ReferenceEquals(_items[_slots[slot] - 1], item))
+            if ((uint)slot >= (uint)_slots.Length || _slots[slot] == 0 || !ReferenceEquals(_items[_slots[slot] - 1].Item, item))
                 return false;
             position = _slots[slot] - 1;
             _slots[slot] = 0;
         }
-        _items[position] = null;
+        _items[position].Item = null;
         _count--;
         _version++;
         if (_count == 0)
         {
-            Array.Clear(_items, 0, _tail);
+            // The last member was the only reference left: every entry up to the tail is already empty.
             _tail = 0;
         }
         else if (position == _tail - 1)
@@ -136,7 +136,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         {
             for (int i = 0; i < _tail; i++)
             {
-                if (_items[i] is { } item)
+                if (_items[i].Item is { } item)
                     _slots[System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot] = 0;
             }
         }
@@ -152,7 +152,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         int at = start;
         for (int i = 0; i < _tail; i++)
         {
-            var item = _items[i];
+            var item = _items[i].Item;
             if (item != null)
                 array[at++] = item;
         }
@@ -163,7 +163,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     {
         for (int i = 0; i < _tail; i++)
         {
-            var item = _items[i];
+            var item = _items[i].Item;
             if (item != null)
                 list.Add(item);
         }
@@ -193,7 +193,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         var positions = new Dictionary<T, int>(Math.Max(_items.Length, 4), ReferenceEqualityComparer.Instance);
         for (int i = 0; i < _tail; i++)
         {
-            if (_items[i] is { } item)
+            if (_items[i].Item is { } item)
                 positions.Add(item, i);
         }
         _positions = positions;
@@ -218,12 +218,12 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         int write = 0;
         for (int read = 0; read < _tail; read++)
         {
-            var item = _items[read];
+            var item = _items[read].Item;
             if (item == null)
                 continue;
             if (write != read)
             {
-                _items[write] = item;
+                _items[write].Item = item;
                 if (_positions != null)
                     _positions[item] = write;
                 else
@@ -233,6 +233,12 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         }
         Array.Clear(_items, write, _tail - write);
         _tail = write;
+    }
+
+    // A struct around the reference: storing into it skips the covariant array-store check.
+    internal struct Entry
+    {
+        public T? Item;
     }
 
     public Enumerator GetEnumerator() => new Enumerator(this);
@@ -245,7 +251,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     public struct Enumerator : IEnumerator<T>
     {
         readonly EntitySet<T> _set;
-        readonly T?[] _items;
+        readonly Entry[] _items;
         readonly int _tail;
         readonly int _version;
         int _index;
@@ -273,7 +279,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             int index = _index;
             while (++index < _tail)
             {
-                var item = items[index];
+                var item = items[index].Item;
                 if (item != null)
                 {
                     _index = index;

@@ -68,8 +68,9 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
 
     /// <summary>
     /// Updates membership for the entity's current state. Returns +1 when it joined, -1 when it left
-    /// (still retained: <see cref="RaiseRemoved"/> lets go after the handlers ran) and 0 otherwise.
+    /// (still retained: the context lets go before the removed handlers run) and 0 otherwise.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal int UpdateMembership(TEntity entity)
     {
         if (entity.isEnabled && Matches(entity))
@@ -88,22 +89,14 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
 
     internal void RaiseAdded(TEntity entity, int index, IComponent component) => OnEntityAdded?.Invoke(this, entity, index, component);
 
-    internal void RaiseRemoved(TEntity entity, int index, IComponent component)
-    {
-        try
-        {
-            OnEntityRemoved?.Invoke(this, entity, index, component);
-        }
-        finally
-        {
-            ReleaseMember(entity);
-        }
-    }
+    internal void RaiseRemoved(TEntity entity, int index, IComponent component) => OnEntityRemoved?.Invoke(this, entity, index, component);
 
     /// <summary>Lets go of an entity that has left the group.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ReleaseMember(TEntity entity) => entity.ReleaseFor(_registry, _ownerId, this);
 
-    bool Matches(TEntity entity) => _matcher != null ? _matcher.Matches(entity) : matcher.Matches(entity);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    bool Matches(TEntity entity) => _matcher != null ? _matcher.Matches(entity.componentSlots) : matcher.Matches(entity);
 
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
