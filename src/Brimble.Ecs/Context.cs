@@ -243,12 +243,18 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
         int start = _changeTop;
         for (int i = 0; i < groups.Length; i++)
         {
-            int change = groups[i].UpdateMembership(entity);
-            if (change != 0)
+            var group = groups[i];
+            int change = group.UpdateMembership(entity);
+            if (change > 0)
             {
-                if (change < 0)
-                    groups[i].ReleaseMember(entity);
-                PushChange(i, change);
+                if (group.hasAddedHandlers)
+                    PushChange(i, change);
+            }
+            else if (change < 0)
+            {
+                group.ReleaseMember(entity);
+                if (group.hasRemovedHandlers)
+                    PushChange(i, change);
             }
         }
         int end = _changeTop;

@@ -50,7 +50,27 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     }
 
     /// <summary>Adds the item at the end; false when it is already in the set.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Add(T item)
+    {
+        if (_positions == null)
+        {
+            var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+            int slot = entity.slot;
+            var slots = _slots;
+            if ((uint)slot < (uint)slots.Length && _tail < _items.Length && ReferenceEquals(entity.slotContext, _slotContext))
+            {
+                if (slots[slot] != 0)
+                    return false;
+                slots[slot] = _tail + 1;
+                Append(item);
+                return true;
+            }
+        }
+        return AddSlowly(item);
+    }
+
+    bool AddSlowly(T item)
     {
         if (_positions == null)
         {
@@ -93,7 +113,26 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     }
 
     /// <summary>Removes the item; false when it was not in the set.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Remove(T item)
+    {
+        if (_positions == null)
+        {
+            int slot = System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot;
+            var slots = _slots;
+            if ((uint)slot >= (uint)slots.Length)
+                return false;
+            int at = slots[slot] - 1;
+            if ((uint)at >= (uint)_items.Length || !ReferenceEquals(_items[at].Item, item))
+                return false;
+            slots[slot] = 0;
+            RemoveAt(at);
+            return true;
+        }
+        return RemoveSlowly(item);
+    }
+
+    bool RemoveSlowly(T item)
     {
         int position;
         if (_positions != null)
@@ -109,6 +148,13 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             position = _slots[slot] - 1;
             _slots[slot] = 0;
         }
+        RemoveAt(position);
+        return true;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void RemoveAt(int position)
+    {
         _items[position].Item = null;
         _count--;
         _version++;
@@ -121,7 +167,6 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         {
             _tail--;
         }
-        return true;
     }
 
     public void Clear()

@@ -87,6 +87,10 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
         return -1;
     }
 
+    internal bool hasAddedHandlers => OnEntityAdded != null;
+
+    internal bool hasRemovedHandlers => OnEntityRemoved != null;
+
     internal void RaiseAdded(TEntity entity, int index, IComponent component) => OnEntityAdded?.Invoke(this, entity, index, component);
 
     internal void RaiseRemoved(TEntity entity, int index, IComponent component) => OnEntityRemoved?.Invoke(this, entity, index, component);

@@ -65,6 +65,7 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
         && !entity.HasAnyComponent(noneOfIndices);
 
     /// <summary>Matches straight on an entity's records, for the groups' re-matching.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool Matches(Entity.ComponentSlot[] components)
     {
         // One array: the all-of count, the any-of count, then the all-of, any-of and none-of indices.

@@ -4,7 +4,7 @@ namespace Brimble.Ecs;
 public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TKey> where TEntity : Entity where TKey : notnull
 {
     readonly Dictionary<TKey, TEntity> _index;
-    readonly Dictionary<TEntity, TKey> _filedKeys = new(ReferenceEqualityComparer.Instance);
+    readonly EntityKeys<TEntity, TKey> _filedKeys = new();
 
     public PrimaryEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
         : this(name, group, getKey, null)
@@ -36,7 +36,7 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
                 "Only one entity for a primary key is allowed: " + holder + " holds it in index '" + name + "'.");
         }
         _index.Add(key, entity);
-        _filedKeys[entity] = key;
+        _filedKeys.Set(entity, key);
         RetainOnce(entity);
     }
 
