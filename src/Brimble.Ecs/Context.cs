@@ -260,6 +260,17 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
         int end = _changeTop;
         if (end == start)
             return;
+        if (end == start + 1)
+        {
+            // One event to raise (the common case): taken off the stack first, so nothing is left to unwind.
+            var only = _changes[start];
+            _changeTop = start;
+            if (only.Sign > 0)
+                groups[only.Group].RaiseAdded(entity, index, component);
+            else
+                groups[only.Group].RaiseRemoved(entity, index, component);
+            return;
+        }
         try
         {
             Raise(groups, start, end, entity, index, component);

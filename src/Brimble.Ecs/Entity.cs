@@ -424,9 +424,8 @@ public class Entity
         return context;
     }
 
-    // The failures are thrown from here so the changing members stay small enough to inline.
+    // The failures are thrown from here so the members stay small; the JIT sees these never return.
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowCannotChange(string action, int index)
     {
         if (_context == null)
@@ -437,19 +436,16 @@ public class Entity
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowAlreadyHas(int index) => throw new EntityException(
         "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
         "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowDoesNotHave(int index) => throw new EntityException(
         "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before removing it.");
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowMissing(int index) => throw new EntityException(
         "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before getting it.");

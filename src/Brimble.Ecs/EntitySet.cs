@@ -319,7 +319,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         public bool MoveNext()
         {
             if (_version != _set._version)
-                throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
+                ThrowChanged();
             var items = _items;
             int index = _index;
             while (++index < _tail)
@@ -336,6 +336,10 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             _current = null;
             return false;
         }
+
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        static void ThrowChanged() =>
+            throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
 
         public void Reset()
         {
