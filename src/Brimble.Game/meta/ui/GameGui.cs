@@ -27,6 +27,9 @@ public sealed class GameGui
     public SettingsPanelBehaviour Settings { get; }
     public LifePanelBehaviour LifePanel { get; }
     public HeartOfferPanelBehaviour HeartOffer { get; }
+    public OutOfTimePanelBehaviour OutOfTime { get; private init; } = null!;
+    public WhyFailPanelBehaviour WhyFail { get; private init; } = null!;
+    public SoftCompletePanelBehaviour SoftComplete { get; private init; } = null!;
 
     /// <summary>The widget at <paramref name="path"/> below the canvas ("PlayPanel/Top/Home"); a wrong path names itself.</summary>
     public SceneObject Find(string path) =>
@@ -58,6 +61,9 @@ public sealed class GameGui
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);
         var heartOffer = HeartOfferLayout.Build(canvas);
+        var outOfTime = OtherResultsLayout.BuildOutOfTime(canvas);
+        var whyFail = OtherResultsLayout.BuildWhyFail(canvas);
+        var softComplete = OtherResultsLayout.BuildSoftComplete(canvas);
         settings.Owner.SetAsLastSibling();
 
         manager.Panels[(int)Enums.PanelType.MainMenu] = mainMenu.Owner;
@@ -65,10 +71,18 @@ public sealed class GameGui
         manager.Panels[(int)Enums.PanelType.LevelComplete] = levelComplete.Owner;
         manager.Panels[(int)Enums.PanelType.LevelFail] = levelFail.Owner;
         manager.Panels[(int)Enums.PanelType.LifePanel] = lifePanel.Owner;
+        manager.Panels[(int)Enums.PanelType.WhyFail] = whyFail.Owner;
+        manager.Panels[(int)Enums.PanelType.OutOfTime] = outOfTime.Owner;
+        manager.SoftCompletePanel = softComplete.Owner;
         manager.playPanelBehaviour = playPanel;
         manager.fingerTutorial = playPanel._tutorialFinger?.Owner;
         managerObject.SetActive(true);
 
-        return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings, lifePanel, heartOffer);
+        return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings, lifePanel, heartOffer)
+        {
+            OutOfTime = outOfTime,
+            WhyFail = whyFail,
+            SoftComplete = softComplete,
+        };
     }
 }
