@@ -55,7 +55,7 @@ public sealed class GameGui
 
         var settings = SettingsLayout.Build(canvas);
         var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
-        var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
+        var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters, manager);
         ChallengeOfferLayout.Build(playPanel);
         var levelComplete = LevelCompleteLayout.Build(canvas, manager);
         var levelFail = LevelFailLayout.Build(canvas, manager);

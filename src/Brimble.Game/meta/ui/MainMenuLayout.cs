@@ -19,6 +19,7 @@ public static class MainMenuLayout
         var (container, noAdsOffer, starterOffer) = BuildShop(shop);
         var home = UiKit.Fill(panel, "HomePage").Owner;
         var indicators = BuildHome(home, manager);
+        var (starterButton, noAdsButton, popUps) = HomeOffersLayout.Build(home, panel);
         var challengeButton = UiKit.Button(home, "Challenges", "CHALLENGES", UiPalette.Purple, UiKit.Centre, new Vector2(0f, -530f), new Vector2(520f, 130f), fontSize: 60f);
 
         CounterLayout.Build(panel);
@@ -46,6 +47,9 @@ public static class MainMenuLayout
         // The challenge page opens over the whole menu, tabs included, and closes back to it.
         var challenges = ChallengePanelLayout.Build(panel).Owner;
         challengeButton.AddListener(() => challenges.SetActive(true));
+        // The offers' popups stand over the whole menu.
+        foreach (var popUp in popUps)
+            popUp.SetAsLastSibling();
 
         var behaviour = UiKit.AttachHidden(panel, new MainMenuBehaviour
         {
@@ -58,6 +62,9 @@ public static class MainMenuLayout
             storeNoAdsOffer = noAdsOffer,
             containerRect = container,
             challengePanel = challenges,
+            starterPackButton = starterButton,
+            noAdsButton = noAdsButton,
+            popUpPanels = popUps,
         });
         for (int i = 0; i < tabButtons.Length; i++)
             tabButtons[i].AddListener(behaviour.OnButtonClicked, i);

@@ -28,7 +28,11 @@ public static class OtherResultsLayout
 
         var hearts = new SceneObject[Extentions.MaxHearts];
         for (int i = 0; i < hearts.Length; i++)
+        {
+            // A grey place under each heart, so missing lives read as missing.
+            UiKit.HeartIcon(card, "Place" + i, UiKit.Centre, new Vector2((i - 2) * 96f, -120f), 90f, UiPalette.Track);
             hearts[i] = UiKit.HeartIcon(card, "Heart" + i, UiKit.Centre, new Vector2((i - 2) * 96f, -120f), 90f).Owner;
+        }
 
         var claim = UiKit.Button(card, "Claim", "CLAIM", UiPalette.Go, UiKit.Bottom, new Vector2(0f, 300f), new Vector2(560f, 150f), fontSize: 72f);
         var retry = UiKit.Button(card, "Retry", "", UiPalette.Blue, UiKit.Bottom, new Vector2(0f, 130f), new Vector2(400f, 110f));
@@ -69,7 +73,8 @@ public static class OtherResultsLayout
         var (panel, card) = ResultLayout.Backdrop(canvas, "OutOfTime", new Vector2(900f, 1120f));
         UiKit.Label(card, "Title", "OUT OF TIME!", 80f, UiPalette.Red, UiKit.Top, new Vector2(0f, -110f), new Vector2(860f, 110f));
         var clock = UiKit.Picture(card, "Clock", UiKit.Centre, new Vector2(0f, 170f), new Vector2(230f, 230f), UiPalette.Orange, UiKit.CircleSprite).Owner;
-        UiKit.Label(clock, "Sign", "⌛", 140f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(230f, 230f));
+        UiKit.Label(clock, "Sign", "+" + (int)RewardGrants.ExtraTimeSeconds, 100f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 14f), new Vector2(230f, 130f));
+        UiKit.Label(clock, "Unit", "SEC", 40f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, -62f), new Vector2(230f, 50f));
         UiKit.Label(card, "Offer", "+" + (int)RewardGrants.ExtraTimeSeconds + " seconds to finish the level", 44f, UiPalette.Ink,
             UiKit.Centre, new Vector2(0f, -20f), new Vector2(800f, 70f));
         UiKit.Label(card, "Heart", "and your life back ♥", 40f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -85f), new Vector2(800f, 60f));
@@ -84,7 +89,7 @@ public static class OtherResultsLayout
         var mask = VideoMask(video.Owner, new Vector2(520f, 150f));
 
         var retry = UiKit.Button(card, "Retry", "RETRY", UiPalette.Blue, UiKit.Bottom, new Vector2(-190f, 140f), new Vector2(340f, 130f), fontSize: 54f);
-        var noThanks = UiKit.Button(card, "NoThanks", "NO THANKS", UiPalette.Unavailable, UiKit.Bottom, new Vector2(190f, 140f), new Vector2(340f, 130f), fontSize: 44f);
+        var noThanks = UiKit.Button(card, "NoThanks", "NO THANKS", UiPalette.SoftInk, UiKit.Bottom, new Vector2(190f, 140f), new Vector2(340f, 130f), fontSize: 44f);
 
         var behaviour = UiKit.AttachHidden(panel, new OutOfTimePanelBehaviour
         {
@@ -122,7 +127,7 @@ public static class OtherResultsLayout
         var video = UiKit.Button(card, "RewardedRewind", "FREE", UiPalette.Purple, UiKit.Bottom, new Vector2(190f, 330f), new Vector2(340f, 150f), fontSize: 64f);
         var mask = VideoMask(video.Owner, new Vector2(340f, 150f));
 
-        var noThanks = UiKit.Button(card, "NoThanks", "NO THANKS", UiPalette.Unavailable, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(440f, 130f), fontSize: 48f);
+        var noThanks = UiKit.Button(card, "NoThanks", "NO THANKS", UiPalette.SoftInk, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(440f, 130f), fontSize: 48f);
 
         var behaviour = UiKit.AttachHidden(panel, new WhyFailPanelBehaviour
         {
