@@ -53,9 +53,7 @@ public static class CoinFlight
 
     private static void Pay(Contexts contexts, int reward, int multiplier)
     {
-        var data = contexts.data;
-        int coins = data.currency.Count + reward * multiplier;
-        data.ReplaceCurrency(coins);
+        int coins = Wallet.Add(contexts, (int)Math.Min((long)reward * multiplier, int.MaxValue));
         GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Source, "coins", reward, coins, "earning", "continue",
             multiplier < 2 ? ResourceFlowReason.Progression : ResourceFlowReason.RewardedVideo);
         Extentions.RequestHaptic(contexts, HapticPreset.LightImpact);

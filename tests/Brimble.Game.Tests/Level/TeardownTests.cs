@@ -45,7 +45,8 @@ public sealed class TeardownTests
     private static readonly string[] LevelTemplates =
     [
         "Ball", "Spline", "Hole", "CircleHole", "Key", "Lock", "Rope", "Obstacle1", "Obstacle2", "TimeWall", "MovingBlade",
-        "BallHolder", "TemporaryBallHolder", "SmokeParticle", "Glow",
+        "BallHolder", "TemporaryBallHolder", "SmokeParticle", "Glow", "Arrow", "Wall", "Multiplier", "Painter", "Portal", "Vacuum",
+        "Jumper", "GlassTube",
     ];
 
     private static GameHarness BuiltWithEffects()
@@ -55,8 +56,26 @@ public sealed class TeardownTests
         // Effects in flight when the player leaves.
         Extentions.CreateParticleEntity(game.Contexts, new Vector3(1f, 0f, 1f), "SmokeParticle");
         Extentions.SpawnGlow(game.Contexts, new Vector3(-1f, 0f, 1f));
+        Extentions.SpawnArrow(game.Contexts, new Vector3(4f, 0f, 3f), 1);
+        // The pieces a level file can hold beyond what the builder places, as a builder of them would make them.
+        Piece(game, "Wall", new(6f, 0f, 0f), e => { e.AddWall(0); e.AddWallRotation(0f); e.AddBreakableWall(2); });
+        Piece(game, "Multiplier", new(6f, 0f, 2f), e => { e.isMultiplier = true; e.AddScale(Vector3.One); });
+        Piece(game, "Painter", new(6f, 0f, 4f), e => e.AddPainter(1));
+        Piece(game, "Portal", new(6f, 0f, -2f), e => e.AddPortal(0, false));
+        Piece(game, "Vacuum", new(6f, 0f, -4f), e => e.AddVacuum(0, false));
+        Piece(game, "Jumper", new(-6f, 0f, 0f), e => e.isJumper = true);
+        Piece(game, "GlassTube", new(-6f, 0f, 3f), e => e.AddGlassTube(0));
         game.Step(1, 0.05f);
         return game;
+    }
+
+    private static void Piece(GameHarness game, string asset, Vector3 position, Action<GameEntity> setup)
+    {
+        var entity = game.Game.CreateEntity();
+        entity.AddPosition(position);
+        entity.AddRotation(Vector3.Zero);
+        setup(entity);
+        entity.AddAsset(asset);
     }
 
     private static int ActiveObjects(GameHarness game, string template) =>
@@ -107,7 +126,8 @@ public sealed class TeardownTests
         foreach (var name in LevelGroups)
         {
             // The effects of the old run are gone; everything the level builds stands once.
-            int expected = name is "Particle" or "Glow" or "Sound" or "HolderBall" ? 0 : before[name];
+            int expected = name is "Particle" or "Glow" or "Sound" or "HolderBall" or "Indicator" or "Wall" or "Multiplier" or "Painter"
+                or "Portal" or "Vacuum" or "Jumper" or "GlassTube" ? 0 : before[name];
             Assert.True(expected == after[name], $"{name}: {after[name]} after the restart, {expected} expected");
         }
         Assert.DoesNotContain(LevelGroups.SelectMany(name => game.Live(Matcher(name))), oldEntities.Contains);

@@ -44,7 +44,7 @@ public sealed class SettingsAndWidgetsTests
 
     [Theory]
     [InlineData("StarterPack", "StarterPackPopup", "brimble_starterbundle")]
-    [InlineData("NoAds", "NoAdsPopup", "brimble_noads")]
+    [InlineData("NoAds", "NoAdsPanel", "brimble_noads")]
     public void A_home_offer_opens_its_popup_whose_buy_button_asks_the_store_for_it(string button, string popup, string product)
     {
         using var game = PanelGame.Launch(storedLevel: 3);
@@ -52,11 +52,14 @@ public sealed class SettingsAndWidgetsTests
 
         game.Press("MainMenu/HomePage/" + button);
         Assert.True(game.Gui().Find("MainMenu/" + popup).ActiveSelf);
-        game.Press($"MainMenu/{popup}/Card/Buy");
-        Assert.Equal(product, game.Store!.PurchasesAsked[^1]);
-
+        // The no-ads offer's close button grows in a moment later.
+        game.Step(90);
         game.Press($"MainMenu/{popup}/Card/Close");
         Assert.False(game.Gui().Find("MainMenu/" + popup).ActiveSelf);
+
+        game.Press("MainMenu/HomePage/" + button);
+        game.Press($"MainMenu/{popup}/Card/Buy");
+        Assert.Equal(product, game.Store!.PurchasesAsked[^1]);
     }
 
     [Fact]

@@ -1,25 +1,23 @@
 namespace Brimble;
 
 /// <summary>
-/// The store's two one-time offers on the home page: a round button each beside the play button, opening its
-/// popup with the store's price. A bought offer's button goes (the main menu lays them out after a purchase).
+/// The store's two one-time offers on the home page: a round button each beside the play button. The starter
+/// pack's opens its popup with the store's price; the no-ads one opens the no-ads offer, which the main menu
+/// wires. A bought offer's button goes (the main menu lays them out after a purchase).
 /// </summary>
 public static class HomeOffersLayout
 {
     public const string StarterPackProduct = "brimble_starterbundle";
-    public const string NoAdsProduct = "brimble_noads";
     public static readonly Vector2 ButtonSize = new(170f, 170f);
 
-    public static (SceneObject StarterButton, SceneObject NoAdsButton, SceneObject[] Popups) Build(SceneObject home, SceneObject menu)
+    public static (SceneObject StarterButton, Button NoAdsButton, SceneObject[] Popups) Build(SceneObject home, SceneObject menu)
     {
         var starterPopup = Popup(menu, "StarterPackPopup", "STARTER PACK", "150 coins and one of each booster", UiPalette.Purple, StarterPackProduct);
-        var noAdsPopup = Popup(menu, "NoAdsPopup", "NO ADS", "No more ads between levels (videos stay for rewards)", UiPalette.Orange, NoAdsProduct);
 
         var starter = OfferButton(home, "StarterPack", "$", "STARTER", UiPalette.Purple, -430f);
         starter.AddListener(() => starterPopup.SetActive(true));
         var noAds = OfferButton(home, "NoAds", "×", "NO ADS", UiPalette.Orange, 430f);
-        noAds.AddListener(() => noAdsPopup.SetActive(true));
-        return (starter.Owner, noAds.Owner, [starterPopup, noAdsPopup]);
+        return (starter.Owner, noAds, [starterPopup]);
     }
 
     private static Button OfferButton(SceneObject home, string name, string glyph, string caption, Color color, float x)

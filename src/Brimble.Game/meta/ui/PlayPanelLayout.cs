@@ -64,6 +64,9 @@ public static class PlayPanelLayout
         var undo = UiKit.Card(panel, "Undo", UiKit.Centre, new Vector2(0f, 200f), new Vector2(520f, 130f)).Owner;
         UiKit.Label(undo, "Text", "Rewinding…", 50f, UiPalette.Ink, UiKit.Centre, Vector2.Zero, new Vector2(500f, 120f));
         undo.SetActive(false);
+        var keepPlaying = UiKit.Card(panel, "KeepPlaying", UiKit.Centre, new Vector2(0f, 360f), new Vector2(520f, 120f)).Owner;
+        UiKit.Label(keepPlaying, "Text", "Keep playing!", 50f, UiPalette.Ink, UiKit.Centre, Vector2.Zero, new Vector2(500f, 110f));
+        keepPlaying.SetActive(false);
 
         // The booster row along the bottom, its purchase popup over the rest of the panel.
         BoosterPurchasePanel? purchase = null;
@@ -102,6 +105,7 @@ public static class PlayPanelLayout
             ClaimTargets = [.. IntroductionOrder.Select((_, k) => ClaimTarget(k))],
             hearts = lives,
             undoPanel = undo,
+            keepPlaying = keepPlaying,
             minusOneIcon = minusOne,
             areYouSurePanel = confirm,
             settingsPanel = settingsPanel,
