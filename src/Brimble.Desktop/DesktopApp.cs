@@ -131,8 +131,10 @@ public sealed class DesktopApp
                 break;
         }
 
-        if (_options.ScreenshotPath is string path)
-            CanvasImage.Save(canvas, path);
+        // A scripted run must be able to tell that its screenshot is missing.
+        int exitCode = 0;
+        if (_options.ScreenshotPath is string path && !CanvasImage.Save(canvas, path))
+            exitCode = 1;
 
         audio.Dispose();
         renderer.Dispose();
@@ -140,7 +142,7 @@ public sealed class DesktopApp
         fonts.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
-        return 0;
+        return exitCode;
     }
 
     /// <summary>
@@ -157,7 +159,7 @@ public sealed class DesktopApp
         {
             WallClock = new SystemWallClock(),
             Analytics = new FileAnalyticsService(dataDirectory),
-            Haptics = new LoggingHapticService(),
+            Haptics = new LoggingHapticService(verbose: Verbose),
             Screen = ScreenMetrics.Canvas,
             Screenshots = screenshots,
             Ads = ads,
@@ -166,6 +168,9 @@ public sealed class DesktopApp
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         return GameScene.Launch(assets, store, input, services);
     }
+
+    /// <summary>BRIMBLE_VERBOSE=1 adds the chatty lines (each haptic pulse) to the log.</summary>
+    private static bool Verbose => Environment.GetEnvironmentVariable("BRIMBLE_VERBOSE") is { Length: > 0 } v && v != "0";
 
     private static void Present(RenderTexture2D canvas)
     {

@@ -67,4 +67,16 @@ public sealed class ScriptedRunTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{file} line 2", run.Error);
     }
+
+    [Fact]
+    public void A_device_given_as_the_script_is_refused_with_exit_2_not_read_until_memory_runs_out()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var run = DesktopProgram.Start("--frames", "3", "--script", "/dev/zero");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("/dev/zero: is not a regular file", run.Error);
+    }
 }
