@@ -6,20 +6,22 @@ namespace Brimble.Desktop;
 /// <summary>The left mouse button, or the first touch where there is a touch screen, mapped into canvas units.</summary>
 public sealed class MousePointer : IPointerSource
 {
-    private bool _wasHeld;
+    private readonly PointerEdges _edges = new();
     private Vector2 _last;
 
     public PointerState Sample(double time)
     {
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool touching = Raylib.GetTouchPointCount() > 0;
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        // The pressed and released events, not only whether the button is down now, so a click that
+        // begins and ends between two frames still counts.
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         // A minimised window has no size to map through; the pointer then stays where it was.
-        if ((held || !touching) && box.Scale > 0f)
+        if ((down || !touching) && box.Scale > 0f)
             _last = box.ToCanvas(window);
-        var state = new PointerState(_last, held && !_wasHeld, held, !held && _wasHeld);
-        _wasHeld = held;
-        return state;
+        return _edges.Next(_last, pressed, released, down);
     }
 }
