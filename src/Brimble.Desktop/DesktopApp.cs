@@ -136,6 +136,7 @@ public sealed class DesktopApp
         if (_options.ScreenshotPath is string path && !CanvasImage.Save(canvas, path))
             exitCode = 1;
 
+        (pointer as IDisposable)?.Dispose();
         audio.Dispose();
         renderer.Dispose();
         meshes.Dispose();

@@ -51,4 +51,26 @@ public sealed class PointerEdgesTests
         Assert.Equal(new PointerState(new Vector2(12, 21), false, false, true), up);
         Assert.False(edges.HasPending);
     }
+
+    /// <summary>Frames as pairs of the server's and the window's press counts; returns the clicks handed back as lost.</summary>
+    private static string Lost(params (int Raw, int Window)[] frames)
+    {
+        var hidden = new HiddenClicks();
+        return string.Concat(frames.Select(f => hidden.Update(f.Raw, f.Window).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void A_press_only_the_server_saw_is_handed_back_once_the_window_had_a_frame_to_report_it()
+    {
+        // Lost: counted by the server, never by the window.
+        Assert.Equal("0100", Lost((1, 0), (0, 0), (0, 0), (0, 0)));
+        // Seen by both, the server's count first or last: nothing is added.
+        Assert.Equal("000", Lost((1, 0), (0, 1), (0, 0)));
+        Assert.Equal("000", Lost((0, 1), (1, 0), (0, 0)));
+        Assert.Equal("000", Lost((1, 1), (0, 0), (0, 0)));
+        // Two lost within one frame come back as two.
+        Assert.Equal("02", Lost((2, 0), (0, 0)));
+        // A press only the window saw (a touch) does not swallow a later lost click.
+        Assert.Equal("00001", Lost((0, 1), (0, 0), (0, 0), (1, 0), (0, 0)));
+    }
 }

@@ -18,8 +18,14 @@ public sealed class PointerEdges
 
     public bool HasPending => _edges.Count > 0;
 
-    public PointerState Next(Vector2 position, bool pressed, bool released, bool down)
+    /// <param name="hiddenClicks">Clicks another source saw begin and end within the frame, where the window saw none.</param>
+    public PointerState Next(Vector2 position, bool pressed, bool released, bool down, int hiddenClicks = 0)
     {
+        for (int i = 0; i < hiddenClicks; i++)
+        {
+            Add(!_last);
+            Add(!_last);
+        }
         if (pressed && released)
         {
             // Both within the frame: down and up again, or, while already down, up and down again.
