@@ -9,6 +9,8 @@ namespace Brimble.Desktop.Tests;
 /// A real click through the X server on the real window: press and release sent together, so both reach
 /// the window before its next frame, as with a quick touchpad tap.
 /// </summary>
+// Builds the shipped scene headless on the shared game contexts, so never alongside another such test.
+[Collection(SharedContexts.Name)]
 public sealed class QuickClickTests
 {
     [Fact]

@@ -3,6 +3,8 @@ using Brimble.Engine;
 
 namespace Brimble.Desktop.Tests;
 
+// Builds the shipped scene headless on the shared game contexts, so never alongside another such test.
+[Collection(SharedContexts.Name)]
 public sealed class ScriptedRunTests
 {
     private const int Frames = 40;
