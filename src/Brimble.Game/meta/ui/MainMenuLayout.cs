@@ -19,6 +19,7 @@ public static class MainMenuLayout
         var store = ShopLayout.Build(shop);
         var home = UiKit.Fill(panel, "HomePage").Owner;
         var indicators = BuildHome(home, manager);
+        var (starterButton, noAdsButton, popUps) = HomeOffersLayout.Build(home, panel);
         var challengeButton = UiKit.Button(home, "Challenges", "CHALLENGES", UiPalette.Purple, UiKit.Centre, new Vector2(0f, -530f), new Vector2(520f, 130f), fontSize: 60f);
 
         CounterLayout.Build(panel);
@@ -49,6 +50,10 @@ public static class MainMenuLayout
         var challenges = ChallengePanelLayout.Build(panel).Owner;
         var noAdsPanel = NoAdsLayout.Build(panel).Owner;
         challengeButton.AddListener(() => challenges.SetActive(true));
+        noAdsButton.AddListener(() => noAdsPanel.SetActive(true));
+        // The offers' popups stand over the whole menu.
+        foreach (var popUp in popUps)
+            popUp.SetAsLastSibling();
 
         var behaviour = UiKit.AttachHidden(panel, new MainMenuBehaviour
         {
@@ -62,6 +67,9 @@ public static class MainMenuLayout
             storeNoAdsOffer = store.NoAdsOffer,
             containerRect = store.Container,
             challengePanel = challenges,
+            starterPackButton = starterButton,
+            noAdsButton = noAdsButton.Owner,
+            popUpPanels = popUps,
             NoAdsPanel = noAdsPanel,
         });
         for (int i = 0; i < tabButtons.Length; i++)
