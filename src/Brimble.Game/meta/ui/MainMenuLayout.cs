@@ -16,20 +16,22 @@ public static class MainMenuLayout
         panel.AddBehaviour(new Image { Color = Background });
 
         var shop = UiKit.Fill(panel, "ShopPage").Owner;
-        var (container, noAdsOffer, starterOffer) = BuildShop(shop);
+        var store = ShopLayout.Build(shop);
         var home = UiKit.Fill(panel, "HomePage").Owner;
         var indicators = BuildHome(home, manager);
+        var (starterButton, noAdsButton, popUps) = HomeOffersLayout.Build(home, panel);
         var challengeButton = UiKit.Button(home, "Challenges", "CHALLENGES", UiPalette.Purple, UiKit.Centre, new Vector2(0f, -530f), new Vector2(520f, 130f), fontSize: 60f);
 
         CounterLayout.Build(panel);
-        var settings = UiKit.Button(panel, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(465f, -90f), new Vector2(110f, 110f), fontSize: 40f);
+        var settings = UiKit.Button(panel, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(470f, CounterLayout.RowY), new Vector2(100f, 100f), fontSize: 36f);
         settings.AddListener(() => settingsPanel.SetActive(true));
 
         string[] tabNames = ["SHOP", "HOME"];
-        string[] tabIcons = ["$", "★"];
+        string[] tabIcons = ["$", "⌂"];
+        // The house glyph draws smaller than the dollar sign at one size.
+        float[] tabIconSizes = [64f, 84f];
         var tabs = new RectTransform[tabNames.Length];
         var images = new Image[tabNames.Length];
-        var labels = new SceneObject[tabNames.Length];
         var tabButtons = new Button[tabNames.Length];
         float width = Canvas.Width / tabNames.Length;
         for (int i = 0; i < tabNames.Length; i++)
@@ -38,14 +40,20 @@ public static class MainMenuLayout
             tab.Pivot = new Vector2(0.5f, 0f);
             images[i] = tab.Owner.AddBehaviour(new Image { Color = UiPalette.TabIdle, Sprite = UiKit.ButtonSprite });
             tabButtons[i] = tab.Owner.AddBehaviour(new Button());
-            UiKit.Label(tab.Owner, "Icon", tabIcons[i], 64f, UiPalette.OnButton, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(200f, 80f));
-            labels[i] = UiKit.Label(tab.Owner, "Label", tabNames[i], 40f, UiPalette.OnButton, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 50f)).Owner;
+            // Held at a fixed height over the name, so the selected tab grows above its icon rather than between.
+            UiKit.Label(tab.Owner, "Icon", tabIcons[i], tabIconSizes[i], UiPalette.OnButton, new Vector2(0.5f, 0f), new Vector2(0f, 98f), new Vector2(200f, 90f));
+            UiKit.Label(tab.Owner, "Label", tabNames[i], 40f, UiPalette.OnButton, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 50f));
             tabs[i] = tab;
         }
 
         // The challenge page opens over the whole menu, tabs included, and closes back to it.
         var challenges = ChallengePanelLayout.Build(panel).Owner;
+        var noAdsPanel = NoAdsLayout.Build(panel).Owner;
         challengeButton.AddListener(() => challenges.SetActive(true));
+        noAdsButton.AddListener(() => noAdsPanel.SetActive(true));
+        // The offers' popups stand over the whole menu.
+        foreach (var popUp in popUps)
+            popUp.SetAsLastSibling();
 
         var behaviour = UiKit.AttachHidden(panel, new MainMenuBehaviour
         {
@@ -53,11 +61,16 @@ public static class MainMenuLayout
             menuButtons = tabs,
             buttonImages = images,
             panels = [shop, home],
-            buttonTexts = labels,
-            storeOneTimeOffer = starterOffer,
-            storeNoAdsOffer = noAdsOffer,
-            containerRect = container,
+            // Every tab keeps its name, the selected one too: no label is handed over to be hidden.
+            buttonTexts = [],
+            storeOneTimeOffer = store.StarterOffer,
+            storeNoAdsOffer = store.NoAdsOffer,
+            containerRect = store.Container,
             challengePanel = challenges,
+            starterPackButton = starterButton,
+            noAdsButton = noAdsButton.Owner,
+            popUpPanels = popUps,
+            NoAdsPanel = noAdsPanel,
         });
         for (int i = 0; i < tabButtons.Length; i++)
             tabButtons[i].AddListener(behaviour.OnButtonClicked, i);
@@ -109,41 +122,5 @@ public static class MainMenuLayout
             uis[k] = badge;
         }
         return new LevelUIClass { UIs = uis, _levelTexts = texts };
-    }
-
-    /// <summary>The shop page: a scrolling list of offers, the ones already bought left out.</summary>
-    private static (RectTransform Container, SceneObject NoAds, SceneObject Starter) BuildShop(SceneObject shop)
-    {
-        UiKit.Label(shop, "Title", "SHOP", 90f, UiPalette.Ink, UiKit.Top, new Vector2(0f, -250f), new Vector2(800f, 120f));
-        var viewport = UiKit.Rect(shop, "Viewport", UiKit.Centre, new Vector2(0f, -60f), new Vector2(980f, 1300f));
-        viewport.Owner.AddBehaviour(new Image { Color = UiPalette.Card.WithAlpha(0f) });
-        viewport.Owner.AddBehaviour(new Mask { ShowMaskGraphic = false });
-        var content = UiKit.Rect(viewport.Owner, "Content", UiKit.Top, Vector2.Zero, new Vector2(960f, MainMenuBehaviour.StoreHeight(false, false)));
-        content.Pivot = new Vector2(0.5f, 1f);
-        viewport.Owner.AddBehaviour(new ScrollRect { Content = content, Vertical = true });
-
-        var starter = Offer(content.Owner, "StarterPack", "STARTER PACK", "Coins, hearts and boosters", UiPalette.Purple, -20f);
-        BuyButton(starter, "brimble_starterbundle");
-        var noAds = Offer(content.Owner, "NoAds", "NO ADS", "No more ads between levels", UiPalette.Orange, -470f);
-        BuyButton(noAds, "brimble_noads");
-        return (content, noAds, starter);
-    }
-
-    /// <summary>The offer's buy button, with the store's price on it.</summary>
-    private static void BuyButton(SceneObject offer, string productId)
-    {
-        var button = UiKit.Button(offer, "Buy", "", UiPalette.Go, UiKit.Bottom, new Vector2(0f, 70f), new Vector2(360f, 110f));
-        var price = UiKit.Label(button.Owner, "Price", "", 52f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(340f, 100f));
-        var buy = button.Owner.AddBehaviour(new StoreButtonBehaviour { productId = productId, priceText = price });
-        button.AddListener(buy.Buy);
-    }
-
-    private static SceneObject Offer(SceneObject content, string name, string title, string line, Color color, float y)
-    {
-        var card = UiKit.Card(content, name, UiKit.Top, new Vector2(0f, y - 200f), new Vector2(920f, 400f)).Owner;
-        var band = UiKit.Picture(card, "Band", UiKit.Top, new Vector2(0f, -70f), new Vector2(880f, 110f), color, UiKit.CardSprite).Owner;
-        UiKit.Label(band, "Title", title, 64f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(860f, 110f));
-        UiKit.Label(card, "Line", line, 44f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -40f), new Vector2(860f, 80f));
-        return card;
     }
 }

@@ -20,7 +20,7 @@ public static class PieceTemplates
 
     private static readonly Color Stone = new(0.72f, 0.66f, 0.6f);
     private static readonly Color DarkSteel = new(0.3f, 0.32f, 0.38f);
-    private static readonly Color Glass = new(0.75f, 0.9f, 1f, 0.35f);
+    private static readonly Color Glass = new(0.7f, 0.88f, 1f, 0.25f);
     private static readonly Color Gate = new(0.55f, 0.85f, 1f, 0.45f);
     private static readonly Color Ramp = new(0.95f, 0.75f, 0.3f);
     private static readonly Color Pointer = new(1f, 0.85f, 0.15f);
@@ -202,6 +202,12 @@ public static class PieceTemplates
         var root = scene.CreateObject("Jumper");
         var ramp = Part(root, "Ramp", new Vector3(0f, 0.15f, 0f), new Vector3(1.2f, 0.08f, 1.2f), MeshKind.Box, new Material("Jumper", Ramp), shadow: true);
         ramp.Transform.LocalRotation = EulerAngles.ToQuaternion(-15f, 0f, 0f);
+        // Two dark chevron bars across the ramp show which way it throws.
+        var stripe = new Material("JumperStripe", DarkSteel);
+        for (int i = 0; i < 2; i++)
+        {
+            Part(ramp, "Stripe" + i, new Vector3(0f, 0.6f, -0.2f + i * 0.35f), new Vector3(0.7f, 0.2f, 0.1f), MeshKind.Box, stripe);
+        }
         root.AddBehaviour(new JumperBehaviour());
         return root;
     }
