@@ -195,7 +195,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 
     internal sealed override void DestroyRequested(Entity entity)
     {
-        var typed = (TEntity)entity;
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
         if (!_entities.Contains(typed))
         {
             throw new ContextException(
@@ -215,6 +215,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
         else
         {
             _retainedEntities.Add(typed);
+            entity.waitsForRelease = true;
             entity.ReleaseBy(OwnId, this);
         }
     }
@@ -227,8 +228,12 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
                 "Cannot release " + entity + "!",
                 "The entity is still alive; only a destroyed entity can be let go of by its last owner.");
         }
-        var typed = (TEntity)entity;
-        _retainedEntities.Remove(typed);
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
+        if (entity.waitsForRelease)
+        {
+            entity.waitsForRelease = false;
+            _retainedEntities.Remove(typed);
+        }
         _reusableEntities.Push(typed);
     }
 

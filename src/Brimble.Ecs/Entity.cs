@@ -38,6 +38,9 @@ public class Entity
 
     internal OwnerRegistry? registry => _registry;
 
+    /// <summary>Destroyed while other owners still held it: the context keeps it among its retained entities.</summary>
+    internal bool waitsForRelease;
+
     internal ComponentSlot[] componentSlots => _components;
 
     /// <summary>The context whose slots the entity's slot counts in.</summary>
