@@ -222,7 +222,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 
     internal sealed override void Released(Entity entity)
     {
-        if (entity.isEnabled)
+        if (entity.enabled)
         {
             throw new EntityException(
                 "Cannot release " + entity + "!",

@@ -24,5 +24,6 @@ public interface IGroup<TEntity> : IReadOnlyCollection<TEntity> where TEntity : 
     /// <summary>Null when empty, the member when there is one; fails for more than one.</summary>
     TEntity? GetSingleEntity();
 
-    new EntitySet<TEntity>.Enumerator GetEnumerator();
+    /// <summary>Walks the members in order. Not virtual: a loop over a group keeps no dispatch in it.</summary>
+    new sealed EntitySet<TEntity>.Enumerator GetEnumerator() => ((Group<TEntity>)this).members.GetEnumerator();
 }
