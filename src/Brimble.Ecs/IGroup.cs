@@ -24,6 +24,9 @@ public interface IGroup<TEntity> : IReadOnlyCollection<TEntity> where TEntity : 
     /// <summary>Null when empty, the member when there is one; fails for more than one.</summary>
     TEntity? GetSingleEntity();
 
-    /// <summary>Walks the members in order. Not virtual: a loop over a group keeps no dispatch in it.</summary>
+    /// <summary>
+    /// Walks the members in order. Not virtual, so a loop over a group has no dispatch in it and its locals stay
+    /// in registers; the context's <see cref="Group{TEntity}"/> is the one implementation.
+    /// </summary>
     new sealed EntitySet<TEntity>.Enumerator GetEnumerator() => ((Group<TEntity>)this).members.GetEnumerator();
 }
