@@ -47,16 +47,16 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         }
         else
         {
-            var time = TimeSpan.FromSeconds(Math.Max(0.0, value));
+            var time = TimeSpan.FromSeconds(double.IsFinite(value) ? Math.Clamp(value, 0, 24 * 3600.0) : 0);
             timerText.Value = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
         }
         infinityIcon.SetActive(false);
         heartCount.Owner.SetActive(true);
     }
 
-    public void OnAnyUnlimitedHeart(DataEntity entity, float time)
+    public void OnAnyUnlimitedHeart(DataEntity entity, double time)
     {
-        if (time <= 0f)
+        if (!(time > 0))
         {
             OnAnyHeartCount(entity, _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0);
             return;
@@ -69,9 +69,10 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     }
 
     /// <summary>[HH:]MM:SS; whole days are dropped, the hours shown only when there are any.</summary>
-    public static string UnlimitedText(float seconds)
+    public static string UnlimitedText(double seconds)
     {
-        var time = TimeSpan.FromSeconds(Math.Max(0f, seconds));
+        // Clamped so that no stored value can overflow the span.
+        var time = TimeSpan.FromSeconds(double.IsFinite(seconds) ? Math.Clamp(seconds, 0, Registry.MaxUnlimitedHeartTime) : 0);
         var text = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
         return time.Hours > 0 ? TwoDigits(time.Hours) + ":" + text : text;
     }
