@@ -29,6 +29,13 @@ public static class SystemFailures
             Log.Error($"{name} has now failed {count} times with {exception.GetType().Name}: {exception.Message}");
     }
 
+    /// <summary>Forgets every count, so a fresh game logs its first failures in full again.</summary>
+    public static void Reset()
+    {
+        lock (gate)
+            counts.Clear();
+    }
+
     /// <summary>How often this failure was seen, for tests and diagnostics.</summary>
     public static long CountOf(ISystem system, Exception exception)
     {
