@@ -54,12 +54,17 @@ public sealed class AssetFuzzer : IDisposable
     /// <summary>Managed memory past this after a mutant counts as runaway allocation.</summary>
     public long MemoryLimit { get; init; } = 2L << 30;
 
-    /// <summary>Every slot of the file, and each slot value in turn.</summary>
-    public IEnumerable<Mutant> SlotSweep(string file)
+    /// <summary>
+    /// Every slot of the file (or <paramref name="maxSlots"/> of them, drawn by <paramref name="sample"/>: a level's
+    /// balls and holes repeat one shape), and each slot value in turn.
+    /// </summary>
+    public IEnumerable<Mutant> SlotSweep(string file, Random? sample = null, int maxSlots = int.MaxValue)
     {
         var root = JsonNode.Parse(_originals[file], documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         var slots = new List<string>();
         CollectSlots(root, "$", slots);
+        if (sample is not null && slots.Count > maxSlots)
+            slots = [.. slots.OrderBy(_ => sample.Next()).Take(maxSlots)];
         foreach (string slot in slots)
         {
             foreach (string? value in SlotValues)

@@ -44,6 +44,8 @@ internal static class AssetShapeCheck
             case JsonValueKind.Object:
                 foreach (var property in element.EnumerateObject())
                 {
+                    if (property.Value.ValueKind == JsonValueKind.Null)
+                        return (path + "." + property.Name, "null is no value here: leave the member out, or give it one");
                     double inner = limits.NamedLimits.TryGetValue(property.Name, out double named) ? named : bound;
                     if (Walk(property.Value, path + "." + property.Name, limits, inner) is { } problem)
                         return problem;
