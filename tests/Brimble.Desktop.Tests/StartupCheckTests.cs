@@ -109,8 +109,8 @@ public sealed class StartupCheckTests
                 break;
         }
 
-        var run = DesktopProgram.StartProgram(Path.Combine(copy, "Brimble.Desktop.dll"),
-            Directory.CreateTempSubdirectory("brimble-data-").FullName, "--frames", "2");
+        var run = DesktopProgram.StartProgram(Directory.CreateTempSubdirectory("brimble-data-").FullName,
+            Path.Combine(copy, "Brimble.Desktop.dll"), "--frames", "2");
 
         Assert.True(run.ExitCode == 1, $"{kind}: exit {run.ExitCode}\n{run.Error}");
         string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

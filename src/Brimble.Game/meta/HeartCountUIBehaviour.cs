@@ -15,6 +15,9 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     public SceneObject[] tapTapTap = [];
 
     private Contexts _contexts = null!;
+    private int _unlimitedShown = -1;
+    private string? _unlimitedText;
+    private static string[]? _minutesSeconds;
 
     protected override void Awake()
     {
@@ -48,7 +51,8 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         else
         {
             var time = TimeSpan.FromSeconds(double.IsFinite(value) ? Math.Clamp(value, 0, 24 * 3600.0) : 0);
-            timerText.Value = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
+            // Every frame while hearts refill: a ready-made text, so the countdown allocates nothing.
+            timerText.Value = MinutesSeconds(time.Minutes, time.Seconds);
         }
         infinityIcon.SetActive(false);
         heartCount.Owner.SetActive(true);
@@ -61,7 +65,14 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
             OnAnyHeartCount(entity, _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0);
             return;
         }
-        timerText.Value = UnlimitedText(time);
+        // Every frame while it runs: the text changes once a second, so it is made only then.
+        int whole = (int)Math.Min(Math.Max(0, time), int.MaxValue / 2);
+        if (whole != _unlimitedShown || _unlimitedText is null)
+        {
+            _unlimitedShown = whole;
+            _unlimitedText = UnlimitedText(time);
+        }
+        timerText.Value = _unlimitedText;
         infinityIcon.SetActive(true);
         heartCount.Owner.SetActive(false);
         foreach (var hint in tapTapTap)
@@ -73,8 +84,24 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     {
         // Clamped so that no stored value can overflow the span.
         var time = TimeSpan.FromSeconds(double.IsFinite(seconds) ? Math.Clamp(seconds, 0, Registry.MaxUnlimitedHeartTime) : 0);
-        var text = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
+        var text = MinutesSeconds(time.Minutes, time.Seconds);
         return time.Hours > 0 ? TwoDigits(time.Hours) + ":" + text : text;
+    }
+
+    /// <summary>"MM:SS" for 0..59 each, from a table made once.</summary>
+    public static string MinutesSeconds(int minutes, int seconds)
+    {
+        var table = _minutesSeconds ??= BuildMinutesSeconds();
+        return table[Math.Clamp(minutes, 0, 59) * 60 + Math.Clamp(seconds, 0, 59)];
+    }
+
+    private static string[] BuildMinutesSeconds()
+    {
+        var table = new string[60 * 60];
+        for (int m = 0; m < 60; m++)
+            for (int s = 0; s < 60; s++)
+                table[m * 60 + s] = TwoDigits(m) + ":" + TwoDigits(s);
+        return table;
     }
 
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);

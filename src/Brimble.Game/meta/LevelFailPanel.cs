@@ -191,10 +191,13 @@ public sealed class LevelFailPanel : Behaviour, IAnyRewardedReadyListener, IAnyS
             _contexts.ads.CreateEntity().AddRequestRewarded(FreeHeartPlacement);
     }
 
-    /// <summary>Skips the level for coins and goes to the menu; a skip is not a win, so no completion is reported.</summary>
+    /// <summary>
+    /// Skips the level for coins and goes to the menu; a skip is not a win, so no completion is reported. A
+    /// challenge is not offered the skip: it would move the player's own level on.
+    /// </summary>
     public void SkipLevel()
     {
-        if (Data.currency.Count < SkipPrice)
+        if (OnChallenge || Data.currency.Count < SkipPrice)
             return;
         Data.ReplaceCurrency(Data.currency.Count - SkipPrice);
         GameEngine.Services.Analytics.DesignEvent("Level_Skipped");

@@ -54,7 +54,7 @@ public sealed class GameGui
         var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
         var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
         ChallengeOfferLayout.Build(playPanel);
-        var levelComplete = LevelCompleteLayout.Build(canvas);
+        var levelComplete = LevelCompleteLayout.Build(canvas, manager);
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);
         var heartOffer = HeartOfferLayout.Build(canvas);
