@@ -10,8 +10,12 @@ namespace Brimble.Desktop.Tests;
 /// coins: after each kill the preferences file must read as a whole and hold the values from before the
 /// payout or after it, never a torn or mixed file. The run is short here; BRIMBLE_KILL_RUNS=300 makes it long.
 /// </summary>
+[Collection(Name)]
 public sealed class KillTest
 {
+    /// <summary>Its headless probe uses the game's shared root, so it runs apart from the other tests.</summary>
+    public const string Name = "kill test";
+
     private const int DefaultRuns = 2;
 
     [Fact]
@@ -75,6 +79,11 @@ public sealed class KillTest
     }
 }
 
+[CollectionDefinition(KillTest.Name, DisableParallelization = true)]
+public sealed class KillTestCollection
+{
+}
+
 /// <summary>A script that taps level 1's three balls, waits for the win and claims the coins, worked out headless.</summary>
 internal sealed record ScriptedWin(string Path)
 {
@@ -116,7 +125,8 @@ internal sealed record ScriptedWin(string Path)
             Step(1);
         Step(90);
         Tap(panel.claimButtons[0].CanvasRect.Center);
-        Step(60);
+        // The coins fly to the counter before they are paid.
+        Step(180);
         if (Registry.CoinCount <= 0)
             throw new InvalidOperationException("the headless play of the script earned no coins:\n" + text);
         text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{frame * dt:0.000} move 540 960"));
