@@ -91,6 +91,9 @@ internal sealed record ScriptedWin(string Path)
     {
         string data = Directory.CreateTempSubdirectory("brimble-probe-").FullName;
         var assets = GameAssets.Load(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
+        // A root of its own: other tests leave theirs behind.
+        Contexts.sharedInstance = new Contexts();
+        GameRandom.Source = new Random(1);
         Registry.Use(new PreferencesStore(data), new FakeWallClock(), new Random(1), Contexts.sharedInstance);
         var input = new FakeInputSource();
         var game = GameScene.Build(GameConfigs.From(assets), input, new GameServices());
