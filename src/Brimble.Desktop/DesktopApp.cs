@@ -220,6 +220,7 @@ public sealed class DesktopApp
             Screenshots = screenshots,
             Ads = ads,
             Store = shop,
+            Links = new SystemLinkService(),
         };
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         return GameScene.Launch(assets, store, input, services, development ? DevelopmentBuild : null);

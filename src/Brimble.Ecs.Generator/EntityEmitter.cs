@@ -64,19 +64,7 @@ namespace Brimble.Ecs.Generator
             w.Line();
             w.Open("public bool " + member.FlagProperty);
             w.Line("get => HasComponent(" + index + ");");
-            w.Open("set");
-            w.Open("if (value != " + member.FlagProperty + ")");
-            w.Line("var index = " + index + ";");
-            w.Open("if (value)");
-            w.Line("var componentPool = GetComponentPool(index);");
-            w.Line("var component = componentPool.Count > 0 ? componentPool.Pop() : " + shared + ";");
-            w.Line("AddComponent(index, component);");
-            w.Close();
-            w.Open("else");
-            w.Line("RemoveComponent(index);");
-            w.Close();
-            w.Close();
-            w.Close();
+            w.Line("set => SetFlag(" + index + ", value, " + shared + ");");
             w.Close();
         }
 

@@ -5,6 +5,7 @@ namespace Brimble;
 /// <summary>
 /// The hearts counter at the top of the menus and the heads-up display: the count and the time to the
 /// next heart ("FULL" at five), or the unlimited-hearts countdown with the infinity sign while it runs.
+/// A tap opens the refill popup when hearts run low, else the unlimited-hearts offer.
 /// </summary>
 public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, IAnyHeartTimerListener, IAnyUnlimitedHeartListener
 {
@@ -19,6 +20,16 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     private string? _unlimitedText;
     private static string[]? _minutesSeconds;
 
+    /// <summary>Throbs while no heart is left.</summary>
+    public Behaviour? animator;
+    /// <summary>The unlimited-hearts offer popup.</summary>
+    public SceneObject? offerPanel;
+    /// <summary>The popup that refills the hearts.</summary>
+    public SceneObject? fillPanel;
+
+    /// <summary>Below this many hearts a tap offers the refill instead of unlimited hearts.</summary>
+    public const int RefillBelow = 2;
+
     protected override void Awake()
     {
         _contexts = Contexts.sharedInstance;
@@ -26,6 +37,19 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         entity.AddAnyHeartCountListener(this);
         entity.AddAnyHeartTimerListener(this);
         entity.AddAnyUnlimitedHeartListener(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_contexts.data.hasUnlimitedHeart)
+            OnAnyUnlimitedHeart(_contexts.data.unlimitedHeartEntity!, _contexts.data.unlimitedHeart.Time);
+    }
+
+    /// <summary>The widget's tap button.</summary>
+    public void OpenHeartPanel()
+    {
+        int count = _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0;
+        (count < RefillBelow ? fillPanel : offerPanel)?.SetActive(true);
     }
 
     private bool UnlimitedRuns => _contexts.data.hasUnlimitedHeart && _contexts.data.unlimitedHeart.Time > 0f;
@@ -39,6 +63,8 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         bool invite = !UnlimitedRuns && value <= 0;
         foreach (var hint in tapTapTap)
             hint.SetActive(invite);
+        if (animator is not null)
+            animator.Enabled = invite;
     }
 
     public void OnAnyHeartTimer(DataEntity entity, double value)
@@ -75,6 +101,8 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         timerText.Value = _unlimitedText;
         infinityIcon.SetActive(true);
         heartCount.Owner.SetActive(false);
+        if (animator is not null)
+            animator.Enabled = false;
         foreach (var hint in tapTapTap)
             hint.SetActive(false);
     }

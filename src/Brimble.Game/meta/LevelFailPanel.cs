@@ -197,9 +197,8 @@ public sealed class LevelFailPanel : Behaviour, IAnyRewardedReadyListener, IAnyS
     /// </summary>
     public void SkipLevel()
     {
-        if (OnChallenge || Data.currency.Count < SkipPrice)
+        if (OnChallenge || !Wallet.TryPay(_contexts, SkipPrice, out _))
             return;
-        Data.ReplaceCurrency(Data.currency.Count - SkipPrice);
         GameEngine.Services.Analytics.DesignEvent("Level_Skipped");
         Registry.LevelNo += 1;
         Registry.RemoveOneRandomLevel();

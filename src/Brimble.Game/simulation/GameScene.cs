@@ -106,7 +106,8 @@ public sealed class GameScene
         });
 
         var advertisements = scene.CreateObject("AnalyticsController").AddBehaviour(new AnalyticsController());
-        var purchases = scene.CreateObject("PurchaseController").AddBehaviour(new PurchaseController());
+        var purchases = scene.CreateObject(PurchaseController.ObjectName).AddBehaviour(new PurchaseController());
+        purchases.Owner.AddBehaviour(new PurchaseSolverBehaviour());
 
         var controller = new GameController
         {
@@ -126,6 +127,9 @@ public sealed class GameScene
         // After the entry object: the panels read the start-up state when they wake, and the switcher
         // stores the play panel before the first frame builds a level.
         var gui = GameGui.Build(scene, configs.Boosters);
+        purchases.Loading = gui.Find(ShopLayout.LoadingPath);
+        purchases.pendingCover = gui.PurchaseCover;
+        gui.Find(ShopLayout.RestorePath).GetBehaviour<Button>()!.AddListener(purchases.RestorePurchases);
         // Over every panel, so it can be reached from any screen.
         var debugOptions = controller.developmentOptions is { } options ? DebugOptionsLayout.Build(gui.Root.Owner, options, controller) : null;
 

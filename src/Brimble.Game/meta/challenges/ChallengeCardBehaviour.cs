@@ -83,10 +83,8 @@ public sealed class ChallengeCardBehaviour : Behaviour
         {
             case Enums.ChallengeStatus.Locked:
                 int price = contexts.config.challengeConfig.value.Price;
-                int coins = contexts.data.currency.Count;
-                if (coins < price)
+                if (!Wallet.TryPay(contexts, price, out _))
                     return;
-                contexts.data.ReplaceCurrency(coins - price);
                 Registry.SetChallengeStatus(ChallangeNo, Enums.ChallengeStatus.Unlocked);
                 Registry.SaveChallengeStatus();
                 Init(Enums.ChallengeStatus.Unlocked, ChallangeNo, 0);

@@ -10,7 +10,8 @@ public static class PlayPanelLayout
     public const float RowOneY = -68f;
     public const float RowTwoY = -165f;
 
-    public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel, IReadOnlyList<BoosterScriptableObject>? boosters = null)
+    public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel, IReadOnlyList<BoosterScriptableObject>? boosters = null,
+        GuiManager? manager = null)
     {
         var panel = UiKit.Fill(canvas, "PlayPanel").Owner;
         var top = UiKit.Fill(panel, "Top").Owner;
@@ -81,7 +82,9 @@ public static class PlayPanelLayout
         finger.Owner.SetAsLastSibling();
         var (introductions, claims, claimIcon) = BuildIntroductions(panel);
 
-        var (confirm, leave, stay, lives) = BuildConfirmation(panel);
+        var (confirm, leave, restart, stay, lives) = BuildConfirmation(panel);
+        if (manager is not null)
+            restart.AddListener(manager.RestartLevel);
 
         var behaviour = UiKit.AttachHidden(panel, new PlayPanelBehaviour
         {
@@ -219,18 +222,20 @@ public static class PlayPanelLayout
         return (title, subtitle);
     }
 
-    private static (SceneObject Panel, Button Leave, Button Stay, SceneObject[] Lives) BuildConfirmation(SceneObject panel)
+    /// <summary>Leaving or restarting a begun level costs a life: both ask first.</summary>
+    private static (SceneObject Panel, Button Leave, Button Restart, Button Stay, SceneObject[] Lives) BuildConfirmation(SceneObject panel)
     {
         var confirm = UiKit.Shade(panel, "AreYouSure").Owner;
-        var card = UiKit.Card(confirm, "Card", UiKit.Centre, Vector2.Zero, new Vector2(860f, 700f)).Owner;
+        var card = UiKit.Card(confirm, "Card", UiKit.Centre, Vector2.Zero, new Vector2(860f, 840f)).Owner;
         UiKit.Label(card, "Title", "LEAVE LEVEL?", 70f, UiPalette.Ink, UiKit.Top, new Vector2(0f, -100f), new Vector2(800f, 100f));
         UiKit.Label(card, "Body", "You will lose a life!", 44f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -190f), new Vector2(800f, 70f));
         var lives = new SceneObject[DataInitializerSystem.MaxHearts];
         for (int i = 0; i < lives.Length; i++)
-            lives[i] = UiKit.HeartIcon(card, "Life" + i, UiKit.Centre, new Vector2((i - 2) * 110f, 20f), 110f).Owner;
-        var leave = UiKit.Button(card, "Leave", "LEAVE", UiPalette.Red, UiKit.Bottom, new Vector2(-200f, 130f), new Vector2(340f, 140f));
-        var stay = UiKit.Button(card, "Stay", "PLAY ON", UiPalette.Go, UiKit.Bottom, new Vector2(200f, 130f), new Vector2(340f, 140f));
+            lives[i] = UiKit.HeartIcon(card, "Life" + i, UiKit.Centre, new Vector2((i - 2) * 110f, 80f), 110f).Owner;
+        var restart = UiKit.Button(card, "Restart", "RESTART", UiPalette.Blue, UiKit.Bottom, new Vector2(0f, 290f), new Vector2(740f, 120f), fontSize: 56f);
+        var leave = UiKit.Button(card, "Leave", "LEAVE", UiPalette.Red, UiKit.Bottom, new Vector2(-200f, 120f), new Vector2(340f, 140f));
+        var stay = UiKit.Button(card, "Stay", "PLAY ON", UiPalette.Go, UiKit.Bottom, new Vector2(200f, 120f), new Vector2(340f, 140f));
         confirm.SetActive(false);
-        return (confirm, leave, stay, lives);
+        return (confirm, leave, restart, stay, lives);
     }
 }
