@@ -44,7 +44,8 @@ public static class Registry
     public const float UnlimitedHeartSaveStep = 5f;
 
     // What a stored value may hold; anything outside is clamped (or falls back to its default) when read.
-    public const int MaxCoinCount = 999_999_999;
+    /// <summary>Payouts saturate at the top of an int, so any count up to it is one the game could have stored.</summary>
+    public const int MaxCoinCount = int.MaxValue;
     public const int MaxLevelNo = 999_999;
     public const int MaxBoosterCount = 9_999;
     /// <summary>Thirty days: far more unlimited-heart time than any run of purchases and rewards adds up to.</summary>

@@ -22,7 +22,7 @@ public sealed class StoredValueTests : IDisposable
         { Registry.HeartCountKey, 3, 3 },
         { Registry.LevelNoKey, int.MaxValue, Registry.MaxLevelNo },
         { Registry.LevelNoKey, -7, 0 },
-        { Registry.CoinCountKey, int.MaxValue - 5, Registry.MaxCoinCount },
+        { Registry.CoinCountKey, int.MaxValue - 5, int.MaxValue - 5 },
         { Registry.CoinCountKey, -40, 0 },
         { Registry.HammerBoosterCountKey, -1, 0 },
         { Registry.ExtraHolderBoosterCountKey, int.MaxValue, Registry.MaxBoosterCount },
