@@ -41,7 +41,7 @@ public static class PlayPanelLayout
         var ratio = UiKit.Label(top, "Ratio", "0/0", 30f, UiPalette.Ink, UiKit.Top, new Vector2(190f, RowTwoY), new Vector2(360f, 44f));
         // A slim line under the bar: the level's own balls, without those a multiplier added.
         var ownBalls = UiKit.Bar(top, "OwnBalls", UiKit.Top, new Vector2(190f, RowTwoY - 34f), new Vector2(320f, 8f), UiPalette.Blue);
-        var ownIcon = UiKit.Picture(top, "OwnBallsIcon", UiKit.Top, new Vector2(366f, RowTwoY - 34f), new Vector2(18f, 18f), UiPalette.Blue, UiKit.CircleSprite).RectTransform;
+        var ownIcon = UiKit.Picture(top, "OwnBallsIcon", UiKit.Top, new Vector2(366f, RowTwoY - 34f), new Vector2(16f, 16f), UiPalette.SoftInk.WithAlpha(0.6f), UiKit.CircleSprite).RectTransform;
         ownBalls.Owner.Parent!.AddBehaviour(new ProgressBarBehaviour { fillImage = ownBalls, icon = ownIcon });
 
         var swipe = UiKit.Picture(panel, "SwipeHint", UiKit.Bottom, new Vector2(0f, 300f), new Vector2(820f, 100f), UiPalette.Card, UiKit.PillSprite).Owner;
