@@ -160,11 +160,14 @@ public sealed class DesktopApp
                 break;
         }
 
-        if (_options.ScreenshotPath is string path)
-            CanvasImage.Save(canvas, path);
+        // A scripted run must be able to tell that its screenshot is missing.
+        int exitCode = 0;
+        if (_options.ScreenshotPath is string path && !CanvasImage.Save(canvas, path))
+            exitCode = 1;
 
+        (pointer as IDisposable)?.Dispose();
         Release(audio, renderer, meshes, fonts, canvas);
-        return 0;
+        return exitCode;
     }
 
     private static void Release(AudioOutput audio, BatchedSceneRenderer renderer, MeshLibrary meshes, FontSet fonts, RenderTexture2D canvas)
@@ -215,7 +218,7 @@ public sealed class DesktopApp
         {
             WallClock = new SystemWallClock(),
             Analytics = new FileAnalyticsService(dataDirectory),
-            Haptics = new LoggingHapticService(),
+            Haptics = new LoggingHapticService(verbose: Verbose),
             Screen = ScreenMetrics.Canvas,
             Screenshots = screenshots,
             Ads = ads,
@@ -231,6 +234,9 @@ public sealed class DesktopApp
         controller.developmentBuild = true;
         controller.showFps = true;
     }
+
+    /// <summary>BRIMBLE_VERBOSE=1 adds the chatty lines (each haptic pulse) to the log.</summary>
+    private static bool Verbose => Environment.GetEnvironmentVariable("BRIMBLE_VERBOSE") is { Length: > 0 } v && v != "0";
 
     private static void Present(RenderTexture2D canvas)
     {

@@ -7,7 +7,7 @@ namespace Brimble;
 /// </summary>
 public static class PlayPanelLayout
 {
-    public const float RowOneY = -68f;
+    public const float RowOneY = CounterLayout.RowY;
     public const float RowTwoY = -165f;
 
     public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel, IReadOnlyList<BoosterScriptableObject>? boosters = null,
@@ -20,7 +20,7 @@ public static class PlayPanelLayout
         var minusOne = UiKit.Picture(top, "MinusOne", UiKit.Top, new Vector2(-470f, RowOneY - 72f), new Vector2(96f, 44f), UiPalette.Red, UiKit.PillSprite).Owner;
         UiKit.Label(minusOne, "Text", "-1 ♥", 28f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(96f, 44f));
         var settings = UiKit.Button(top, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(470f, RowOneY), new Vector2(100f, 100f), fontSize: 36f);
-        CounterLayout.Build(top, RowOneY);
+        CounterLayout.Build(top);
 
         var title = UiKit.Label(top, "Title", "Level\n1", 40f, UiPalette.Ink, UiKit.Top, new Vector2(0f, RowOneY + 6f), new Vector2(220f, 100f));
         var (bannerTitle, bannerSubtitle) = BuildStartBanner(panel);
@@ -50,7 +50,8 @@ public static class PlayPanelLayout
 
         var finger = BuildFinger(panel);
 
-        var hintGroup = UiKit.Picture(panel, "BoosterHint", UiKit.Bottom, new Vector2(0f, 420f), new Vector2(780f, 120f), UiPalette.Orange, UiKit.PillSprite).Owner;
+        // The armed booster's hint stands over the booster row, never over the board, whose lowest balls it would hide.
+        var hintGroup = UiKit.Picture(panel, "BoosterHint", UiKit.Bottom, new Vector2(0f, BoosterWidgets.RowY), new Vector2(780f, 120f), UiPalette.Orange, UiKit.PillSprite).Owner;
         string[] hints = ["Tap a ball to park it in the extra slot", "Tap a ball to seat it in the extra holder", "Tap a ball to smash it!"];
         var boosterUis = new SceneObject[hints.Length];
         for (int k = 0; k < hints.Length; k++)
@@ -75,6 +76,7 @@ public static class PlayPanelLayout
         {
             purchase = BoosterWidgets.BuildPurchasePanel(panel, boosters);
             boosterButtons = BoosterWidgets.BuildButtonRow(panel, boosters, purchase);
+            hintGroup.SetAsLastSibling();
             purchase.Owner.SetAsLastSibling();
         }
         var (mask, arrow) = BuildTutorialSpotlight(panel);
