@@ -12,6 +12,8 @@ public static class GameTemplates
     public const float HoleTriggerRadius = 0.3f;
     public const float HoleClickRadius = 0.7f;
     public const float HolderSeatSpacing = 1.2f;
+    /// <summary>How far from a magnetic hole's centre a passing ball is pulled in.</summary>
+    public const float MagnetRadius = 1.6f;
     public const float HolderSeatHeight = 0.3f;
 
     public static readonly string[] ParticleNames = ["SmokeParticle", "HoleWarning", "SlotParticle"];
@@ -23,6 +25,7 @@ public static class GameTemplates
     private static readonly Color TrayInset = new(0.78f, 0.8f, 0.86f);
     private static readonly Color PathColor = new(0.72f, 0.78f, 0.9f);
     private static readonly Color ChallengePathColor = new(0.92f, 0.76f, 0.55f);
+    private static readonly Color MagnetColor = new(0.85f, 0.3f, 0.35f, 0.55f);
     private static readonly Color RopeColor = new(0.55f, 0.4f, 0.25f);
 
     public const string RopeWobbleState = "Wobble";
@@ -148,6 +151,13 @@ public static class GameTemplates
         shutMark.AddBehaviour(new TextMesh { Text = "SHUT", Size = 0.3f, Color = new Color(0.85f, 0.25f, 0.25f) });
         openMark.SetActive(false);
         shutMark.SetActive(false);
+        // The magnet: a wide trigger that steers passing balls in, and a ring that shows its reach. Off unless the hole is magnetic.
+        var magnet = Child(root, "Magnet", Vector3.Zero, Vector3.One);
+        var pull = magnet.AddBehaviour(new SphereCollider { Radius = MagnetRadius * size, IsTrigger = true, Layer = Layers.Default });
+        var field = Child(magnet, "Field", new Vector3(0f, 0.015f, 0f), new Vector3(2f * MagnetRadius * size, 1f, 2f * MagnetRadius * size));
+        field.AddBehaviour(new MeshRenderer(MeshKind.Ring, new Material("MagnetField", MagnetColor)));
+        magnet.AddBehaviour(new MagneticHoleBehaviour { trigger = pull });
+        magnet.SetActive(false);
         var coins = Child(root, "Coins", new Vector3(0f, 0.3f, 0f), Vector3.One);
         var coinParticle = coins.AddBehaviour(new ParticleSystem { StartColor = new Color(1f, 0.84f, 0.2f), BurstCount = 12, Duration = 0.6f });
         root.AddBehaviour(new HoleBehaviour
@@ -158,6 +168,7 @@ public static class GameTemplates
             lids = lids,
             openCloseTexts = [openMark, shutMark],
             coinParticle = coinParticle,
+            magnet = magnet,
         });
         return root;
     }
