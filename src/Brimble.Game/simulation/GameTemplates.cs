@@ -13,7 +13,7 @@ public static class GameTemplates
     public const float HoleClickRadius = 0.7f;
     public const float HolderSeatSpacing = 1.2f;
     /// <summary>How far from a magnetic hole's centre a passing ball is pulled in.</summary>
-    public const float MagnetRadius = 1.6f;
+    public const float MagnetRadius = 1f;
     public const float HolderSeatHeight = 0.3f;
 
     public static readonly string[] ParticleNames = ["SmokeParticle", "HoleWarning", "SlotParticle"];

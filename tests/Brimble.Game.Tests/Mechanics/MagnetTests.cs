@@ -6,19 +6,19 @@ public sealed class MagnetTests
 {
     private const float Dt = 0.02f;
 
-    /// <summary>A ball rolling up x = 0; its hole stands beside the path, 1.1 to the right.</summary>
+    /// <summary>A ball rolling up x = 0 to a path that ends 0.9 short of its hole.</summary>
     private static TestLevelConfig Beside(bool magnetic, int holeColour = 0)
     {
         var level = new TestLevelConfig { HolderList = [new BallHolder(0)] };
-        level.BallList.Add(TestLevelConfig.Ball(new(0f, 0f, -5f), 0, new(0f, 0f, -5f), new(0f, 0f, 5f)));
-        level.HoleList.Add(TestLevelConfig.Hole(new(1.1f, 0f, 0f), holeColour) with { Magnetic = magnetic });
+        level.BallList.Add(TestLevelConfig.Ball(new(0f, 0f, -5f), 0, new(0f, 0f, -5f), new(0f, 0f, -0.9f)));
+        level.HoleList.Add(TestLevelConfig.Hole(new(0f, 0f, 0f), holeColour) with { Magnetic = magnetic });
         return level;
     }
 
     [Theory]
-    [InlineData(true, true)]     // the magnet pulls the passing ball off its path into the hole
-    [InlineData(false, false)]   // a plain hole a unit aside never sees the ball
-    public void A_magnetic_hole_pulls_in_a_ball_that_passes_close_by(bool magnetic, bool caught)
+    [InlineData(true, true)]     // the magnet pulls the ball off the end of its path into the hole
+    [InlineData(false, false)]   // a plain hole past the end of the path never sees the ball
+    public void A_magnetic_hole_pulls_in_a_ball_that_comes_close(bool magnetic, bool caught)
     {
         using var game = MechanicsLevels.Built(Beside(magnetic), Dt);
         var magnet = MechanicsLevels.ViewOf<HoleBehaviour>(game.Hole(0)).magnet!;
@@ -45,7 +45,7 @@ public sealed class MagnetTests
 
         var ball = game.Ball(0);
         Assert.True(ball.isBallIsOnPath);
-        Assert.Equal(0f, ball.position.Value.X, 3);
+        Assert.True(ball.position.Value.Z < -0.85f, $"the ball stands at {ball.position.Value}");
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class MagnetTests
 
         game.Hole(0).isHoleMagnetic = false;
         game.TapBall(0, Dt);
-        game.Step(10, Dt);
+        game.Step(15, Dt);
         Assert.True(ball.position.Value.Z > -4.5f, $"the ball stands at {ball.position.Value}");
     }
 }
