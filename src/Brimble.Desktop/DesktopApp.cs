@@ -23,6 +23,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        var trace = new StartupTrace();
         PointerScript? script = null;
         if (_options.ScriptPath is string scriptPath)
         {
@@ -45,25 +46,17 @@ public sealed class DesktopApp
         IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
         var input = new EngineInput(new OverlayPointer(pointer, overlays), keyboard: script is null);
         var screenshots = new CanvasScreenshots(Path.Combine(dataDirectory, "screenshots"));
-        GameScene game;
-        try
-        {
-            game = LaunchGame(dataDirectory, input, screenshots, ads, store);
-        }
-        catch (AssetException e)
-        {
-            // A broken authored file stops the game before any window opens, saying which file and what.
-            Console.Error.WriteLine($"Brimble: {e.Message}");
-            return 1;
-        }
-        var scene = game.Scene;
-        var loop = game.Loop;
+        // The files are read and the scene built on a worker while this thread opens the window and
+        // readies GL, fonts and meshes: at launch the two take about as long as each other.
+        var launching = Task.Run(() => trace.Alongside("assets, preferences, scene",
+            () => LaunchGame(dataDirectory, input, screenshots, ads, store, _options.Development)));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the window only shows the canvas, scaled, and multisampling it would cost a software renderer dearly for nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble");
         Raylib.SetTargetFPS(TargetFps);
+        trace.Mark("window and GL");
 
         var canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
@@ -77,6 +70,23 @@ public sealed class DesktopApp
         var worldTexts = new WorldTextPainter(painter);
         var audio = new AudioOutput(Log.Info, AudioDeviceProbe.Worth());
         var sounds = new AudioSourcePlayer(audio);
+        trace.Mark("canvas, fonts, meshes, audio");
+
+        GameScene game;
+        try
+        {
+            game = launching.GetAwaiter().GetResult();
+        }
+        catch (AssetException e)
+        {
+            // A broken authored file stops the game before its first frame, saying which file and what.
+            Console.Error.WriteLine($"Brimble: {e.Message}");
+            Release(audio, renderer, meshes, fonts, canvas);
+            return 1;
+        }
+        var scene = game.Scene;
+        var loop = game.Loop;
+        trace.Mark("waiting for assets and scene");
 
         // Scripted and counted runs step a fixed 1/60 s, so they play out the same on any machine.
         bool fixedStep = script is not null || _options.Frames is not null;
@@ -124,6 +134,8 @@ public sealed class DesktopApp
             Raylib.EndTextureMode();
             screenshots.SaveWaiting(canvas);
             Present(canvas);
+            if (frame == 1)
+                trace.Mark("first frame presented");
 
             if (_options.Frames is int frames && frame >= frames)
                 break;
@@ -134,13 +146,18 @@ public sealed class DesktopApp
         if (_options.ScreenshotPath is string path)
             CanvasImage.Save(canvas, path);
 
+        Release(audio, renderer, meshes, fonts, canvas);
+        return 0;
+    }
+
+    private static void Release(AudioOutput audio, BatchedSceneRenderer renderer, MeshLibrary meshes, FontSet fonts, RenderTexture2D canvas)
+    {
         audio.Dispose();
         renderer.Dispose();
         meshes.Dispose();
         fonts.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
-        return 0;
     }
 
     /// <summary>
@@ -148,7 +165,7 @@ public sealed class DesktopApp
     /// game's scene with the desktop's own services.
     /// </summary>
     private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots,
-        IAdvertisementService ads, IStoreService shop)
+        IAdvertisementService ads, IStoreService shop, bool development)
     {
         var store = new PreferencesStore(dataDirectory);
         if (store.LoadProblem is string problem)
@@ -164,7 +181,13 @@ public sealed class DesktopApp
             Store = shop,
         };
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        return GameScene.Launch(assets, store, input, services);
+        return GameScene.Launch(assets, store, input, services, development ? DevelopmentBuild : null);
+    }
+
+    private static void DevelopmentBuild(GameController controller)
+    {
+        controller.developmentBuild = true;
+        controller.showFps = true;
     }
 
     private static void Present(RenderTexture2D canvas)

@@ -1,13 +1,15 @@
 namespace Brimble.Desktop;
 
 /// <summary>Command-line options of the program.</summary>
-public sealed record Options(int? Frames, string? ScreenshotPath, string? ScriptPath = null)
+public sealed record Options(int? Frames, string? ScreenshotPath, string? ScriptPath = null, bool Development = false)
 {
     public const string Usage =
-        "usage: Brimble.Desktop [--frames N] [--screenshot PATH] [--script FILE]\n" +
+        "usage: Brimble.Desktop [--frames N] [--screenshot PATH] [--script FILE] [--dev] [--help]\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  write the canvas of the last frame as a PNG\n" +
-        "  --script FILE      play timed pointer presses from FILE instead of the mouse";
+        "  --script FILE      play timed pointer presses from FILE instead of the mouse\n" +
+        "  --dev              development build: the debug options panel (DEV button) and the frame rate\n" +
+        "  --help             print this and exit";
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -15,6 +17,7 @@ public sealed record Options(int? Frames, string? ScreenshotPath, string? Script
         int? frames = null;
         string? screenshot = null;
         string? script = null;
+        bool development = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -50,11 +53,14 @@ public sealed record Options(int? Frames, string? ScreenshotPath, string? Script
                     script = value;
                     i++;
                     break;
+                case "--dev":
+                    development = true;
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
             }
         }
-        return new Options(frames, screenshot, script);
+        return new Options(frames, screenshot, script, development);
     }
 }

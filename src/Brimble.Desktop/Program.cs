@@ -1,5 +1,10 @@
 using Brimble.Desktop;
 
+if (args.Contains("--help") || args.Contains("-h"))
+{
+    Console.WriteLine(Options.Usage);
+    return 0;
+}
 var options = Options.Parse(args, out string? error);
 if (options is null)
 {

@@ -40,7 +40,10 @@ public static class DesktopProgram
     public static Run Start(params string[] arguments) => StartIn(Directory.CreateTempSubdirectory("brimble-data-").FullName, arguments);
 
     /// <summary>Runs the program with its preferences, analytics and screenshots kept in <paramref name="dataDirectory"/>.</summary>
-    public static Run StartIn(string dataDirectory, params string[] arguments)
+    public static Run StartIn(string dataDirectory, params string[] arguments) => StartProgram(dataDirectory, ProgramPath, arguments);
+
+    /// <summary>Runs the program at <paramref name="programPath"/> (a copy with assets of its own) with its data in <paramref name="dataDirectory"/>.</summary>
+    public static Run StartProgram(string dataDirectory, string programPath, params string[] arguments)
     {
         var info = new ProcessStartInfo(XvfbRun)
         {
@@ -50,7 +53,7 @@ public static class DesktopProgram
         };
         // Never the player's own data: every run gets the folder it is given.
         info.Environment["BRIMBLE_DATA_DIR"] = dataDirectory;
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet", ProgramPath })
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet", programPath })
             info.ArgumentList.Add(a);
         foreach (string a in arguments)
             info.ArgumentList.Add(a);

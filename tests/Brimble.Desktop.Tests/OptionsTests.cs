@@ -15,6 +15,18 @@ public sealed class OptionsTests
         Assert.Equal(new Options(frames, screenshot, script), options);
     }
 
+    [Fact]
+    public void Dev_starts_a_development_build_and_help_lists_it()
+    {
+        Assert.Equal(new Options(2, null, null, Development: true), Options.Parse(["--dev", "--frames", "2"], out _));
+        Assert.False(Options.Parse([], out _)!.Development);
+
+        var run = DesktopProgram.Start("--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--dev", run.Output);
+        Assert.Contains("debug options panel", run.Output);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-4")]

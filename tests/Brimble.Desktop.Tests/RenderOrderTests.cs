@@ -53,14 +53,29 @@ public sealed class RenderOrderTests
     }
 
     [Theory]
-    [InlineData(0.5f, true)]     // a ball resting on the ground
-    [InlineData(0.2f, false)]    // a ball sinking into a hole: the ground must hide its lower part
-    public void A_ground_with_something_under_it_is_drawn_for_real(float ballHeight, bool cleared)
+    [InlineData(0.5f, false)]    // a ball resting on the ground
+    [InlineData(0.2f, true)]     // a ball sinking into a hole: the ground must hide its lower part
+    public void A_ground_with_something_under_it_is_drawn_only_over_that_footprint(float ballHeight, bool patched)
     {
-        var list = With((MeshShape.Plane, Matrix4x4.CreateScale(60f, 1f, 80f), Pale, 0f),
+        var ground = Matrix4x4.CreateScale(60f, 1f, 80f);
+        var list = With((MeshShape.Plane, ground, Pale, 0f),
             (MeshShape.Disc, At(0f, 0.01f, 0f, 1.2f), Pale, 0f),
-            (MeshShape.Sphere, At(0f, ballHeight, 0f), Pale, 60f));
+            (MeshShape.Sphere, At(3f, ballHeight, -2f), Pale, 60f));
 
-        Assert.Equal(cleared, GroundCover.Find(list.Items, Camera) == 0);
+        Assert.Equal(0, GroundCover.Find(list.Items, Camera, out var patch));
+
+        Assert.Equal(patched, patch.HasValue);
+        if (patch is not { } p)
+            return;
+        // Level with the ground, facing as it does, and covering the ball's footprint (radius 0.5) but not much more.
+        Assert.Equal(ground.M42, p.M42, 4);
+        Assert.True(p.M22 > 0f);
+        var ball = Handedness.ToRender(new Vector3(3f, 0f, -2f));
+        float halfX = MathF.Abs(p.M11) / 2f, halfZ = MathF.Abs(p.M33) / 2f;
+        Assert.InRange(ball.X - 0.5f, p.M41 - halfX, p.M41 + halfX);
+        Assert.InRange(ball.X + 0.5f, p.M41 - halfX, p.M41 + halfX);
+        Assert.InRange(ball.Z - 0.5f, p.M43 - halfZ, p.M43 + halfZ);
+        Assert.InRange(ball.Z + 0.5f, p.M43 - halfZ, p.M43 + halfZ);
+        Assert.InRange(halfX * halfZ * 4f, 1f, 2f);
     }
 }

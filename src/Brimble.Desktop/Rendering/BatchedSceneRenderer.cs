@@ -32,6 +32,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private SceneLighting _lighting;
     // A ground filling the view is drawn by the clear; its index, or -1.
     private int _ground = -1;
+    // The part of that ground still drawn, over whatever reaches below it; null when nothing does.
+    private Matrix4x4? _groundPatch;
 
     public BatchedSceneRenderer(MeshLibrary meshes)
     {
@@ -50,7 +52,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         DrawCalls = 0;
         _lighting = lighting;
-        _ground = GroundCover.Find(list.Items, camera);
+        _ground = GroundCover.Find(list.Items, camera, out _groundPatch);
         Raylib.ClearBackground(_ground >= 0
             ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
             : background);
@@ -73,7 +75,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         int n = 0;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Transparent || i == _ground)
+            if (items[i].Transparent || (i == _ground && _groundPatch is null))
                 continue;
             int drawnAs = DrawnAs(items[i]);
             var color = drawnAs == MattePlane ? _lighting.MatteColor(items[i].Color, PlaneNormal(items[i].World)) : items[i].Color;
@@ -88,7 +90,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             while (end < n && _keys[end] == _keys[start])
                 end++;
             for (int k = start; k < end; k++)
-                _matrices[k - start] = Matrix4x4.Transpose(items[_order[k]].World);
+                _matrices[k - start] = Matrix4x4.Transpose(_order[k] == _ground ? _groundPatch!.Value : items[_order[k]].World);
             ref readonly var first = ref items[_order[start]];
             int drawnAs = (int)(_keys[start] >> 48);
             DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs, ColorOf(_keys[start]), first.Shininess), end - start);

@@ -25,9 +25,9 @@ public sealed class MeshBuilder
 
     public void Triangle(int a, int b, int c)
     {
-        _indices.Add((ushort)a);
-        _indices.Add((ushort)b);
-        _indices.Add((ushort)c);
+        _indices.Add(checked((ushort)a));
+        _indices.Add(checked((ushort)b));
+        _indices.Add(checked((ushort)c));
     }
 
     /// <summary>Two triangles a-b-c and a-c-d, counter-clockwise seen from the front.</summary>

@@ -43,7 +43,7 @@ public sealed class FontSet : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++)
             list.Add(c);
-        list.AddRange("×…•€£¥°←→↑↓♥★✓✔éèêàâçôöüäßñ–—’“”".Select(c => (int)c));
+        list.AddRange("×…•€£¥°←→↑↓♥★☆✓✔☝▼⌛éèêàâçôöüäßñ–—’“”".Select(c => (int)c));
         return [.. list];
     }
 

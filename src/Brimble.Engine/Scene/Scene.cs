@@ -13,6 +13,11 @@ public sealed class Scene
     // running loop neither skips nor repeats anyone.
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _incoming = new();
+    // The same order, holding only the behaviours whose type has a FixedUpdate, Update or LateUpdate of
+    // its own: a behaviour with nothing to do in a phase costs that phase nothing.
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<SceneObject> _builtRoots = new();
@@ -181,20 +186,20 @@ public sealed class Scene
         _pendingStart.Clear();
     }
 
-    public void RunFixedUpdate() => RunPhase(Callback.FixedUpdate);
+    public void RunFixedUpdate() => RunPhase(_fixedUpdaters, Callback.FixedUpdate);
 
-    public void RunUpdate() => RunPhase(Callback.Update);
+    public void RunUpdate() => RunPhase(_updaters, Callback.Update);
 
-    public void RunLateUpdate() => RunPhase(Callback.LateUpdate);
+    public void RunLateUpdate() => RunPhase(_lateUpdaters, Callback.LateUpdate);
 
-    private void RunPhase(Callback phase)
+    private void RunPhase(List<Behaviour> members, Callback phase)
     {
         _iterating++;
         try
         {
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < members.Count; i++)
             {
-                var behaviour = _behaviours[i];
+                var behaviour = members[i];
                 if (behaviour.Live && behaviour.Started)
                     Invoke(behaviour, phase);
             }
@@ -213,6 +218,9 @@ public sealed class Scene
         if (_hasDestroyed)
         {
             _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+            _updaters.RemoveAll(static b => b.IsDestroyed);
+            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
             _hasDestroyed = false;
         }
         if (_incoming.Count > 0)
@@ -229,12 +237,24 @@ public sealed class Scene
 
     private void InsertSorted(Behaviour behaviour)
     {
+        InsertSorted(_behaviours, behaviour);
+        var phases = PhaseOverrides.Of(behaviour.GetType());
+        if ((phases & PhaseOverrides.FixedUpdate) != 0)
+            InsertSorted(_fixedUpdaters, behaviour);
+        if ((phases & PhaseOverrides.Update) != 0)
+            InsertSorted(_updaters, behaviour);
+        if ((phases & PhaseOverrides.LateUpdate) != 0)
+            InsertSorted(_lateUpdaters, behaviour);
+    }
+
+    private static void InsertSorted(List<Behaviour> list, Behaviour behaviour)
+    {
         int order = behaviour.ExecutionOrder;
-        int index = _behaviours.Count;
+        int index = list.Count;
         // Nearly always appended: walk back only past behaviours that must run later.
-        while (index > 0 && _behaviours[index - 1].ExecutionOrder > order)
+        while (index > 0 && list[index - 1].ExecutionOrder > order)
             index--;
-        _behaviours.Insert(index, behaviour);
+        list.Insert(index, behaviour);
     }
 
     private void FlushAwake()

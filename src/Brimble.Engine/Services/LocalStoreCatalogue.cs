@@ -5,7 +5,7 @@ public static class LocalStoreCatalogue
 {
     public static IReadOnlyList<StoreProduct> Brimble { get; } =
     [
-        new("brimble_starterbundle", "Starter Bundle", "$1.99", StoreProductKind.Consumable),
+        new("brimble_starterbundle", "Starter Pack", "$1.99", StoreProductKind.Consumable),
         new("brimble_minibundle", "Mini Bundle", "$4.99", StoreProductKind.Consumable),
         new("brimble_largebundle", "Large Bundle", "$14.99", StoreProductKind.Consumable),
         new("brimble_giantbundle", "Giant Bundle", "$39.99", StoreProductKind.Consumable),
@@ -16,6 +16,6 @@ public static class LocalStoreCatalogue
         new("brimble_gold_4000", "4000 Coins", "$17.99", StoreProductKind.Consumable),
         new("brimble_gold_7000", "7000 Coins", "$27.99", StoreProductKind.Consumable),
         new("brimble_gold_15000", "15000 Coins", "$49.99", StoreProductKind.Consumable),
-        new("brimble_heart_1hrs", "1 Hour of Unlimited Hearts", "$1.99", StoreProductKind.Consumable),
+        new("brimble_heart_1hrs", "Unlimited Hearts", "$1.99", StoreProductKind.Consumable),
     ];
 }

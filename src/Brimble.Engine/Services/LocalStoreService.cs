@@ -80,7 +80,7 @@ public sealed class LocalStoreService : IStoreService
         // Record before granting: a crash in between may repeat a grant on restore but never loses one.
         if (product.Kind == StoreProductKind.NonConsumable)
             _ledger.SetInt(product.Id, 1);
-        Log.Info("Purchased " + product.Id);
+        Log.Info($"Purchased {product.Title} ({product.Id}) for {product.PriceText}");
         Callbacks.Raise(PurchaseSucceeded, product, "Purchase succeeded");
     }
 

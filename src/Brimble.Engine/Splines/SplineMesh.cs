@@ -30,7 +30,13 @@ public sealed class SplineMesh : Behaviour
     /// <summary>Lift above the curve, so the ribbon does not fight with the ground it lies on.</summary>
     public float Lift { get; set; } = 0.01f;
 
-    /// <summary>Samples are placed at most this far apart along the curve.</summary>
+    /// <summary>
+    /// The most steps one ribbon is cut into: a path far longer than any board (a point thousands of
+    /// units out) is sampled more coarsely rather than into millions of vertices.
+    /// </summary>
+    public const int MaxSteps = 4096;
+
+    /// <summary>Samples are placed at most this far apart along the curve (further on a path longer than <see cref="MaxSteps"/> of them).</summary>
     public float SampleSpacing { get; set; } = 0.2f;
 
     public float ClipFrom
@@ -75,10 +81,12 @@ public sealed class SplineMesh : Behaviour
             return;
         float total = spline.CalculateLength();
         float span = (_clipTo - _clipFrom) * total;
-        if (span <= 0f)
+        // NaN or endless: there is no ribbon to lay.
+        if (!(span > 0f) || !float.IsFinite(span))
             return;
 
-        int steps = Math.Max(1, (int)MathF.Ceiling(span / MathF.Max(SampleSpacing, 1e-3f)));
+        float wanted = MathF.Ceiling(span / MathF.Max(SampleSpacing, 1e-3f));
+        int steps = wanted >= MaxSteps ? MaxSteps : Math.Max(1, (int)wanted);
         int pairs = steps + 1;
         EnsureCapacity(pairs * 2, steps * 6);
         float half = Width * 0.5f;

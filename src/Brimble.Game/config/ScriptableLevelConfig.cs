@@ -28,31 +28,7 @@ public sealed class ScriptableLevelConfig : ILevelConfig
     public IReadOnlyList<BallHolder> BallHolders { get; set; } = [];
     public float MaxY { get; set; }
 
-    public Hole GetHoleWithId(int id)
-    {
-        if (id < Holes.Count)
-            return Holes[id];
-        id -= Holes.Count;
-        foreach (var circle in Circles)
-        {
-            var holes = circle.CircleHoles;
-            if (id < holes.Length)
-            {
-                var h = holes[id];
-                return default(Hole) with
-                {
-                    Index = h.Index,
-                    IsClosing = h.IsClosing,
-                    CloseCount = h.CloseCount,
-                    OpenClose = h.IsOpenClose,
-                    IsOpen = h.IsOpen,
-                    OnCircle = true,
-                };
-            }
-            id -= holes.Length;
-        }
-        return default;
-    }
+    public Hole GetHoleWithId(int id) => LevelHoles.GetHoleWithId(Holes, Circles, id);
 
     public override string ToString() => $"Level '{Name}'";
 }

@@ -5,6 +5,7 @@ namespace Brimble;
 /// <summary>
 /// The hearts counter at the top of the menus and the heads-up display: the count and the time to the
 /// next heart ("FULL" at five), or the unlimited-hearts countdown with the infinity sign while it runs.
+/// A tap opens the refill popup when hearts run low, else the unlimited-hearts offer.
 /// </summary>
 public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, IAnyHeartTimerListener, IAnyUnlimitedHeartListener
 {
@@ -15,6 +16,19 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     public SceneObject[] tapTapTap = [];
 
     private Contexts _contexts = null!;
+    private int _unlimitedShown = -1;
+    private string? _unlimitedText;
+    private static string[]? _minutesSeconds;
+
+    /// <summary>Throbs while no heart is left.</summary>
+    public Behaviour? animator;
+    /// <summary>The unlimited-hearts offer popup.</summary>
+    public SceneObject? offerPanel;
+    /// <summary>The popup that refills the hearts.</summary>
+    public SceneObject? fillPanel;
+
+    /// <summary>Below this many hearts a tap offers the refill instead of unlimited hearts.</summary>
+    public const int RefillBelow = 2;
 
     protected override void Awake()
     {
@@ -23,6 +37,19 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         entity.AddAnyHeartCountListener(this);
         entity.AddAnyHeartTimerListener(this);
         entity.AddAnyUnlimitedHeartListener(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_contexts.data.hasUnlimitedHeart)
+            OnAnyUnlimitedHeart(_contexts.data.unlimitedHeartEntity!, _contexts.data.unlimitedHeart.Time);
+    }
+
+    /// <summary>The widget's tap button.</summary>
+    public void OpenHeartPanel()
+    {
+        int count = _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0;
+        (count < RefillBelow ? fillPanel : offerPanel)?.SetActive(true);
     }
 
     private bool UnlimitedRuns => _contexts.data.hasUnlimitedHeart && _contexts.data.unlimitedHeart.Time > 0f;
@@ -36,6 +63,8 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         bool invite = !UnlimitedRuns && value <= 0;
         foreach (var hint in tapTapTap)
             hint.SetActive(invite);
+        if (animator is not null)
+            animator.Enabled = invite;
     }
 
     public void OnAnyHeartTimer(DataEntity entity, double value)
@@ -48,7 +77,8 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         else
         {
             var time = TimeSpan.FromSeconds(Math.Max(0.0, value));
-            timerText.Value = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
+            // Every frame while hearts refill: a ready-made text, so the countdown allocates nothing.
+            timerText.Value = MinutesSeconds(time.Minutes, time.Seconds);
         }
         infinityIcon.SetActive(false);
         heartCount.Owner.SetActive(true);
@@ -61,9 +91,18 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
             OnAnyHeartCount(entity, _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0);
             return;
         }
-        timerText.Value = UnlimitedText(time);
+        // Every frame while it runs: the text changes once a second, so it is made only then.
+        int whole = (int)MathF.Min(MathF.Max(0f, time), int.MaxValue / 2);
+        if (whole != _unlimitedShown || _unlimitedText is null)
+        {
+            _unlimitedShown = whole;
+            _unlimitedText = UnlimitedText(time);
+        }
+        timerText.Value = _unlimitedText;
         infinityIcon.SetActive(true);
         heartCount.Owner.SetActive(false);
+        if (animator is not null)
+            animator.Enabled = false;
         foreach (var hint in tapTapTap)
             hint.SetActive(false);
     }
@@ -72,8 +111,24 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     public static string UnlimitedText(float seconds)
     {
         var time = TimeSpan.FromSeconds(Math.Max(0f, seconds));
-        var text = TwoDigits(time.Minutes) + ":" + TwoDigits(time.Seconds);
+        var text = MinutesSeconds(time.Minutes, time.Seconds);
         return time.Hours > 0 ? TwoDigits(time.Hours) + ":" + text : text;
+    }
+
+    /// <summary>"MM:SS" for 0..59 each, from a table made once.</summary>
+    public static string MinutesSeconds(int minutes, int seconds)
+    {
+        var table = _minutesSeconds ??= BuildMinutesSeconds();
+        return table[Math.Clamp(minutes, 0, 59) * 60 + Math.Clamp(seconds, 0, 59)];
+    }
+
+    private static string[] BuildMinutesSeconds()
+    {
+        var table = new string[60 * 60];
+        for (int m = 0; m < 60; m++)
+            for (int s = 0; s < 60; s++)
+                table[m * 60 + s] = TwoDigits(m) + ":" + TwoDigits(s);
+        return table;
     }
 
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);

@@ -4,9 +4,10 @@ namespace Brimble;
 
 /// <summary>
 /// The result panel of a won level: the reward, how far the balls got and the progress toward the next
-/// feature. A claim pays the reward once (single, or doubled after a rewarded video), flies the coins to
-/// the counter and moves on: straight into the next level during the first levels while the main menu has
-/// never been seen, else to the main menu.
+/// feature, or on a challenge the stars it earned. A claim pays the reward once (single, or doubled after a
+/// rewarded video), flies the coins to the counter and moves on: straight into the next level during the
+/// first levels while the main menu has never been seen, else to the main menu; when the next level brings
+/// a new feature, its popup comes first. A won challenge goes back to the challenge page, which flies the stars.
 /// </summary>
 public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewardListener, IAnyRewardedReadyListener
 {
@@ -18,13 +19,20 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
     public const int StraightOnLevels = 8;
     public const float FeatureBarShare = 0.88f;
     public const float CoinScatter = 100f;
+    public const float StarPopSeconds = 0.3f;
+    public const float StarPopDelay = 0.25f;
 
     private Contexts _contexts = null!;
     private bool _continueClicked;
 
     public RectTransform[] _moneyImages = [];
+    /// <summary>The three challenge stars; their common parent is the star block.</summary>
     public SceneObject[] stars = [];
     public MoneyImageSetup MoneyIconSetup;
+    /// <summary>The popup announcing the feature the next level brings.</summary>
+    public SceneObject? FeaturePanel;
+    /// <summary>The popup's page of each feature, entry k for feature type k + 1.</summary>
+    public SceneObject[] Features = [];
     public SceneObject? _newFeatureParent;
     public Image[] _fillBar = [];
     public Text[] _fillText = [];
@@ -77,10 +85,13 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
         for (int k = 0; k < _icons.Length; k++)
             _icons[k].SetActive((int)feature == k + 1);
 
+        DisableFeaturePanel();
         foreach (var star in stars)
             star.SetActive(false);
         if (stars.Length > 0)
             stars[0].Parent?.SetActive(false);
+        if (challenge)
+            ShowStars();
 
         bool doubling = n > FirstDoublingLevel - 1;
         for (int k = 0; k < claimButtons.Length; k++)
@@ -121,6 +132,33 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
 
         heartIcon?.SetActive(!(_contexts.data.hasUnlimitedHeart && _contexts.data.unlimitedHeart.Time > 0f));
         _continueClicked = false;
+    }
+
+    /// <summary>The stars this play of the challenge earned, by the share of its balls brought home, as its grade was stored.</summary>
+    public int EarnedStars()
+    {
+        var data = _contexts.data;
+        float share = data.hasChallengeCompletePercentage ? data.challengeCompletePercentage.Value : LevelOutcome.CollectedShare(data);
+        return ChallengeStars.Of(LevelProgressSystem.Grade(share));
+    }
+
+    /// <summary>The star block of a won challenge: the challenge result in place of the ordinary one, its stars popping in.</summary>
+    private void ShowStars()
+    {
+        SetPanels(challenge: true);
+        if (stars.Length == 0)
+            return;
+        stars[0].Parent?.SetActive(true);
+        int earned = Math.Min(EarnedStars(), stars.Length);
+        for (int k = 0; k < earned; k++)
+        {
+            var star = stars[k];
+            star.SetActive(true);
+            star.Transform.LocalScale = Vector3.Zero;
+            star.Transform.TweenScale(1f, StarPopSeconds).SetDelay(StarPopDelay * (k + 1)).SetEase(Ease.OutCubic);
+        }
+        int bonus = _contexts.data.hasTimerBonus ? _contexts.data.timerBonus.Value : 0;
+        timeBonus?.Owner.Parent?.SetActive(bonus > 0);
     }
 
     private void SetPanels(bool challenge)
@@ -221,26 +259,59 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
 
     private void Payout(int reward, int multiplier)
     {
-        var data = _contexts.data;
-        int coins = data.currency.Count + reward * multiplier;
-        data.ReplaceCurrency(coins);
+        int coins = Wallet.Add(_contexts, (int)Math.Min((long)reward * multiplier, int.MaxValue));
         GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Source, "coins", reward, coins, "earning", "continue",
             multiplier < 2 ? ResourceFlowReason.Progression : ResourceFlowReason.RewardedVideo);
         Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);
-        Continue();
+        if (NextFeature() is { } feature)
+            ShowFeature(feature);
+        else
+            Continue();
+    }
+
+    /// <summary>The feature the next level introduces, or null (none, or a challenge was played).</summary>
+    public Enums.FeatureType? NextFeature()
+    {
+        if (OnChallenge)
+            return null;
+        var dictionary = _contexts.config.featureConfig.value.FeatureDictionary;
+        return dictionary.TryGetValue(LevelNumber + 1, out var feature) && feature != Enums.FeatureType.None ? feature : null;
     }
 
     public void Continue()
     {
-        var data = _contexts.data;
         int n = LevelNumber;
         if (OnChallenge)
         {
-            data.RemoveOnChallengeLevel();
+            // The challenge mark stays until the challenge page has shown the result and flown its stars.
             _contexts.config.ReplaceLevelConfig(_contexts.config.levelSetConfig.value.GetLevelConfig(n));
+            _contexts.level.ReplaceLevelStage(Stage.MainMenu);
         }
-        _contexts.level.ReplaceLevelStage(n <= StraightOnLevels && !Registry.MainMenuShowed ? Stage.Restart : Stage.MainMenu);
+        else
+            _contexts.level.ReplaceLevelStage(n <= StraightOnLevels && !Registry.MainMenuShowed ? Stage.Restart : Stage.MainMenu);
         _contexts.uI.ReplaceSkipButtonStatus(false);
+    }
+
+    /// <summary>Opens the popup on the page of <paramref name="type"/>.</summary>
+    public void ShowFeature(Enums.FeatureType type)
+    {
+        for (int k = 0; k < Features.Length; k++)
+            Features[k].SetActive((int)type == k + 1);
+        FeaturePanel?.SetActive(true);
+    }
+
+    public void DisableFeaturePanel()
+    {
+        FeaturePanel?.SetActive(false);
+        foreach (var page in Features)
+            page.SetActive(false);
+    }
+
+    /// <summary>The popup's play button: on to the level that brings the feature.</summary>
+    public void PassIntroduction()
+    {
+        DisableFeaturePanel();
+        Continue();
     }
 
     public void Retry()

@@ -191,12 +191,14 @@ public sealed class LevelFailPanel : Behaviour, IAnyRewardedReadyListener, IAnyS
             _contexts.ads.CreateEntity().AddRequestRewarded(FreeHeartPlacement);
     }
 
-    /// <summary>Skips the level for coins and goes to the menu; a skip is not a win, so no completion is reported.</summary>
+    /// <summary>
+    /// Skips the level for coins and goes to the menu; a skip is not a win, so no completion is reported. A
+    /// challenge is not offered the skip: it would move the player's own level on.
+    /// </summary>
     public void SkipLevel()
     {
-        if (Data.currency.Count < SkipPrice)
+        if (OnChallenge || !Wallet.TryPay(_contexts, SkipPrice, out _))
             return;
-        Data.ReplaceCurrency(Data.currency.Count - SkipPrice);
         GameEngine.Services.Analytics.DesignEvent("Level_Skipped");
         Registry.LevelNo += 1;
         Registry.RemoveOneRandomLevel();

@@ -47,11 +47,23 @@ public sealed class MainMenuBehaviour : Behaviour, IAnyIapSuccessListener
         AdjustPanels();
         challengePanel?.SetActive(false);
         OnButtonClicked(HomeTab);
+        // Back from a challenge (or sent for more stars): the challenge page shows the result and flies the stars.
+        if (_contexts.data.hasOnChallengeLevel || ChallengePage?.moreStarsAsked == true)
+            challengePanel?.SetActive(true);
         GameEngine.Services.Analytics.MainMenuLoaded();
         if (_contexts.data.shouldSuggestNoAdsPanel)
             NoAdsPanel?.SetActive(true);
         if (!Registry.MainMenuShowed)
             Registry.MainMenuShowed = true;
+    }
+
+    private ChallengePanelBehaviour? ChallengePage => challengePanel?.GetBehaviour<ChallengePanelBehaviour>();
+
+    /// <summary>The next showing of the menu opens the challenge page asking for more stars.</summary>
+    public void AskForMoreStars()
+    {
+        if (ChallengePage is { } page)
+            page.moreStarsAsked = true;
     }
 
     /// <summary>Selects tab <paramref name="index"/>: it stands taller in the selected colour and shows its page.</summary>

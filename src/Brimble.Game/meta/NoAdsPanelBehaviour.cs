@@ -35,6 +35,9 @@ public sealed class NoAdsPanelBehaviour : Behaviour, IAnyIapSuccessListener
         StopCloseButton();
     }
 
+    /// <summary>The close button.</summary>
+    public void Close() => Owner.SetActive(false);
+
     public void OnAnyIapSuccess(IAPEntity entity, int value)
     {
         StopCloseButton();

@@ -1,12 +1,13 @@
+using System.Collections;
 using System.Globalization;
 
 namespace Brimble;
 
 /// <summary>
 /// The heads-up display of a level: the level title, the moves left, the ball progress, the hearts,
-/// the difficulty marker, the first level's finger hint, the armed hammer's hint, and the home and
-/// settings buttons. The level builder calls <see cref="Init"/>; the input processor calls
-/// <see cref="OnBallClick"/> on every accepted tap.
+/// the difficulty marker, the first level's finger hint, the booster introductions with their finger
+/// tutorial, the armed hammer's hint, and the home and settings buttons. The level builder calls
+/// <see cref="Init"/>; the input processor calls <see cref="OnBallClick"/> on every accepted tap.
 /// </summary>
 public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, IAnyLevelTimeListener, IAnyFreezeTimeFinishedListener,
     IAnyLevelNumberListener, IAnyFreezeTimeListener, IAnyActiveTutorialListener, IAnyMoveRewindListener, IAnyMoveRewindRemovedListener,
@@ -17,6 +18,17 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     /// <summary>The difficulty bar is this wide; the marker runs from its left end to its right end.</summary>
     public const float DifficultyBarWidth = 280f;
     public static readonly Vector2 FirstLevelFingerPosition = new(22.8f, 620f);
+    /// <summary>How many boosters a claimed introduction gives.</summary>
+    public const int BoostersPerClaim = 2;
+    public const float ClaimFlightSeconds = 0.5f;
+    /// <summary>The claimed icon leaves from this far below the middle of the screen.</summary>
+    public const float ClaimStartBelowMiddle = 233f;
+    /// <summary>Tutorial offsets: the finger, the mask and the arrow stand over booster button k at x = k × 220 − 440.</summary>
+    public const float TutorialSpacing = 220f;
+    public const float TutorialFingerY = 95f;
+    public const float TutorialMaskRise = 140f;
+    /// <summary>Tutorial steps reported when an introduction is claimed, by introduction index.</summary>
+    public static readonly int[] ClaimTutorialSteps = [2, 3, 0];
 
     public Text[] LevelTexts = [];
     public Text[] BallRatioTexts = [];
@@ -24,7 +36,15 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     public RectTransform[] FillLineImages = [];
     /// <summary>Hints of the armed booster, entry k for booster type k + 1; their common parent is the hint group.</summary>
     public SceneObject[] BoosterUIs = [];
+    /// <summary>Booster introductions, entry 0 extra slot, 1 extra holder, 2 hammer; the grandparent of entry 0 is their container.</summary>
+    public SceneObject[] BoosterPanels = [];
     public Image? FrozenFillImage;
+    /// <summary>Booster pictures by introduction index.</summary>
+    public Sprite[] BoosterIcon = [];
+    /// <summary>The sign drawn on each booster picture, by introduction index.</summary>
+    public string[] BoosterIconGlyphs = [];
+    /// <summary>Icons of the claim animation; entry 0 flies.</summary>
+    public RectTransform[] Boosters = [];
     public SceneObject? _swipeText;
     public RectTransform? _tutorialFinger;
     public RectTransform? _boosterTutorialArrow;
@@ -44,10 +64,18 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     public BoosterPurchasePanel? BoosterPurchasePanel;
     /// <summary>The booster buttons, in booster index order.</summary>
     public BoosterButtonBehaviour[] BoosterButtons = [];
+    /// <summary>Where the claimed icon lands, by introduction index: on its booster button.</summary>
+    public Vector2[] ClaimTargets = [];
+    public bool _claimClicked;
+    /// <summary>The extra-holder introduction has given its boosters (once per panel lifetime).</summary>
+    public bool undoGiven;
+    public SceneObject? homeButton;
     public SceneObject? moveCountGlow;
     /// <summary>The challenge offer popup and its reward text.</summary>
     public SceneObject? challengeOfferPanel;
     public Text? challengeRewardText;
+    /// <summary>The no-advertisements offer, shown at a level's start while it is being suggested.</summary>
+    public SceneObject? NoAdsPanel;
 
     private Contexts _contexts = null!;
 
@@ -100,6 +128,10 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
         SetTitles(challenge ? "Challenge\n" + Decimal(_contexts.data.onChallengeLevel.Index + 1) : "Level\n" + Decimal(Registry.LevelNo + 1));
 
         moveCountGlow?.SetActive(false);
+        foreach (var icon in Boosters)
+            icon.Owner.SetActive(false);
+        foreach (var intro in BoosterPanels)
+            intro.SetActive(false);
         foreach (var glow in _glows)
             glow.Alpha = 0f;
 
@@ -112,6 +144,15 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
 
         undoPanel?.SetActive(_contexts.game.isMoveRewind);
 
+        if (!challenge && IntroductionAt(n + 1) is int introduced && introduced < BoosterPanels.Length)
+        {
+            IntroductionContainer?.SetActive(true);
+            for (int k = 0; k < BoosterPanels.Length; k++)
+                BoosterPanels[k].SetActive(k == introduced);
+            // The board waits until the booster is claimed.
+            _contexts.input.isInputActive = false;
+        }
+
         ShowBallProgress(0, AdditionalBalls);
 
         int heartCount = _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0;
@@ -122,7 +163,13 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
                 hardHearts[i].SetActive(i < heartCount);
         }
 
+        if (LevelTexts.Length > 0)
+            LevelTexts[0].Owner.Parent?.SetActive(false);
+        if (LevelTexts.Length > 1)
+            LevelTexts[1].Owner.Parent?.Parent?.SetActive(false);
+
         RetryButton?.SetActive(false);
+        homeButton?.SetActive(false);
 
         float marker = DifficultyMarkerX(n, challenge);
         foreach (var line in FillLineImages)
@@ -140,8 +187,101 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
         keepPlaying?.SetActive(false);
 
         _contexts.analytics.CreateEntity().isLevelStarted = true;
+        NoAdsPanel?.SetActive(_contexts.data.shouldSuggestNoAdsPanel);
         UpdateMoveCount(_contexts.data.hasLevelMoveCount ? _contexts.data.levelMoveCount.Value : 0);
     }
+
+    /// <summary>The container of the booster introductions: the grandparent of the first one.</summary>
+    private SceneObject? IntroductionContainer => BoosterPanels.Length > 0 ? BoosterPanels[0].Parent?.Parent : null;
+
+    /// <summary>
+    /// The booster introduction of the 1-based level <paramref name="level"/>, by introduction index (0 extra
+    /// slot, 1 extra holder, 2 hammer), or null. The hammer's level is tested first, then the extra slot's.
+    /// </summary>
+    public int? IntroductionAt(int level)
+    {
+        if (!_contexts.config.hasFeatureConfig)
+            return null;
+        var features = _contexts.config.featureConfig.value;
+        if (level == features.TeleportIntroductionLevel)
+            return 2;
+        if (level == features.GhostIntroductionLevel)
+            return 0;
+        if (level == features.UndoIntroductionLevel)
+            return 1;
+        return null;
+    }
+
+    /// <summary>The claim button of a booster introduction (0 extra slot, 1 extra holder, 2 hammer).</summary>
+    public void ClaimBooster(int type)
+    {
+        if (_claimClicked || type < 0 || type > 2)
+            return;
+        _claimClicked = true;
+        Scene.Routines.Start(Claim(type), Owner);
+        Extentions.RequestHaptic(_contexts, HapticPreset.SoftImpact);
+    }
+
+    private IEnumerator Claim(int type)
+    {
+        foreach (var icon in Boosters)
+            ShowBoosterIcon(icon, type);
+        if (Boosters.Length == 0)
+        {
+            GrantClaim(type);
+            yield break;
+        }
+        var flying = Boosters[0];
+        var screen = _contexts.data.hasScreenSize ? _contexts.data.screenSize.Size : new Vector2(Canvas.Width, Canvas.Height);
+        flying.AnchoredPosition = new Vector2(0f, screen.Y * 0.5f - ClaimStartBelowMiddle);
+        flying.Owner.SetActive(true);
+        var target = type < ClaimTargets.Length ? ClaimTargets[type] : new Vector2(type * 150f - 150f, 270f);
+        flying.TweenAnchoredPosition(target, ClaimFlightSeconds).SetEase(Ease.InOutSine).OnComplete(() => GrantClaim(type));
+        yield return null;
+    }
+
+    private void ShowBoosterIcon(RectTransform icon, int type)
+    {
+        var image = icon.Owner.GetBehaviour<Image>();
+        if (image is not null && type < BoosterIcon.Length)
+            image.Sprite = BoosterIcon[type];
+        var glyph = icon.Owner.GetBehaviourInChildren<Text>(includeInactive: true);
+        if (glyph is not null && type < BoosterIconGlyphs.Length)
+            glyph.Value = BoosterIconGlyphs[type];
+    }
+
+    /// <summary>The claimed icon has landed: two boosters, the board back, and the booster's tutorial.</summary>
+    private void GrantClaim(int type)
+    {
+        if (Boosters.Length > 0)
+            Boosters[0].Owner.SetActive(false);
+        var booster = (Enums.BoosterType)(type + 1);
+        switch (booster)
+        {
+            case Enums.BoosterType.ExtraHolder:
+                var button = _contexts.uI.GetBoosterButton(booster);
+                int held = button is { hasBoosterCount: true } ? button.boosterCount.Value : BoosterStock.Stored(booster);
+                if (!undoGiven || held <= 0)
+                {
+                    BoosterStock.Grant(_contexts, booster, BoostersPerClaim);
+                    undoGiven = true;
+                }
+                break;
+            default:
+                BoosterStock.Grant(_contexts, booster, BoostersPerClaim);
+                break;
+        }
+        _contexts.input.isInputActive = true;
+        foreach (var intro in BoosterPanels)
+            intro.SetActive(false);
+        IntroductionContainer?.SetActive(false);
+        _claimClicked = false;
+        _contexts.uI.ReplaceActiveTutorial(booster, 0);
+        GameEngine.Services.Analytics.TutorialStepStarted(ClaimTutorialSteps[type]);
+    }
+
+    /// <summary>Closes a feature's introduction: the board takes taps again.</summary>
+    public void ClaimFeature() => _contexts.input.isInputActive = true;
 
     /// <summary>
     /// Where the difficulty marker sits on its bar: the middle on a challenge, else 0 for levels 0 to 199,
@@ -294,11 +434,11 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
         }
         if (tutorialStep == 0)
         {
-            float x = (int)type * 220f - 440f;
+            float x = (int)type * TutorialSpacing - 2f * TutorialSpacing;
             if (_tutorialFinger is not null)
-                _tutorialFinger.AnchoredPosition = new Vector2(x, 95f);
+                _tutorialFinger.AnchoredPosition = new Vector2(x, TutorialFingerY);
             if (_mask is not null)
-                _mask.AnchoredPosition = new Vector2(x, 95f + 140f);
+                _mask.AnchoredPosition = new Vector2(x, TutorialFingerY + TutorialMaskRise);
             if (_boosterTutorialArrow is not null)
             {
                 _boosterTutorialArrow.AnchoredPosition = _boosterTutorialArrow.AnchoredPosition with { X = x };

@@ -71,6 +71,16 @@ public static class Registry
         lastSavedUnlimitedHeartTime = 0f;
     }
 
+    /// <summary>Deletes every stored preference and forgets the cached values read from them.</summary>
+    public static void DeleteAll()
+    {
+        Store.DeleteAll();
+        RandomLevels = null;
+        ChallengeStatuses = null;
+        IncrementalButtonLevels = null;
+        lastSavedUnlimitedHeartTime = 0f;
+    }
+
     public static PreferencesStore Store =>
         _store ?? throw new InvalidOperationException("The preferences are not open yet: call Registry.Use with the player's store first.");
 

@@ -19,6 +19,7 @@ public sealed class BallBehaviour : EntityView,
 
     public const float ShadowHeight = 0.004f;
     public const float GhostAlpha = 0.5f;
+    public static readonly Color GhostTint = new(1f, 1f, 1f, GhostAlpha);
 
     public MeshRenderer meshRenderer = null!;
     public Transform ballTransform = null!;
@@ -131,11 +132,11 @@ public sealed class BallBehaviour : EntityView,
 
     public void OnGhostBall(GameEntity entity)
     {
+        // A ghost shows as a pale see-through white whatever its colour.
         var shown = meshRenderer.Material;
-        var color = shown?.BaseColor ?? Color.White;
-        _ghostMaterial ??= new Material("Ghost", color);
+        _ghostMaterial ??= new Material("Ghost", GhostTint);
         _ghostMaterial.Name = (shown?.Name ?? "Ball") + " (ghost)";
-        _ghostMaterial.BaseColor = color.WithAlpha(GhostAlpha);
+        _ghostMaterial.BaseColor = GhostTint;
         meshRenderer.Material = _ghostMaterial;
     }
 

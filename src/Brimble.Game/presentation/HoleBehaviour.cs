@@ -49,6 +49,20 @@ public sealed class HoleBehaviour : EntityView,
         _capture.Capture(_linkedEntity, ball, this);
     }
 
+    /// <summary>
+    /// A ball that was resting under the hole when it came over and is now rolling away from its start
+    /// drops in, as it would had it rolled onto the hole.
+    /// </summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (_linkedEntity is null || !Extentions.Contains(_contexts.config.ballConfig.value.BallLayerMask, other.Layer))
+            return;
+        var ball = _contexts.game.GetBallWithCollider(other);
+        if (ball is not { isBallMoving: true, hasBallHole: false, hasBallPathDirection: true } || !ball.ballPathDirection.Value)
+            return;
+        _capture.Capture(_linkedEntity, ball, this);
+    }
+
     /// <summary>The hole swells, shrinks away and is gone.</summary>
     public void CloseHole(float speedMultiplier) => HoleCapture.CloseHole(_linkedEntity, speedMultiplier);
 

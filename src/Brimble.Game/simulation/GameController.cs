@@ -36,6 +36,9 @@ public sealed class GameController : Behaviour
 
     private Contexts _contexts = null!;
 
+    /// <summary>The options the debug options panel offers; only a development build has them.</summary>
+    public DevelopmentOptions? developmentOptions { get; private set; }
+
     /// <summary>Takes the development screenshots; without one, K captures nothing and the number stays.</summary>
     public IScreenshotService? screenshotService;
 
@@ -60,6 +63,9 @@ public sealed class GameController : Behaviour
     protected override void Awake()
     {
         targetFrameRate = TargetFrameRate;
+        // The panel itself is laid out with the other widgets, once the canvas exists.
+        if (developmentBuild)
+            developmentOptions = new DevelopmentOptions(Contexts.sharedInstance);
         fpsText?.Owner.SetActive(showFps);
         _contexts = Contexts.sharedInstance;
 

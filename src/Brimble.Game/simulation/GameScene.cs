@@ -43,6 +43,8 @@ public sealed class GameScene
     public AnalyticsController Advertisements { get; private init; } = null!;
     /// <summary>The bridge back from the store.</summary>
     public PurchaseController Purchases { get; private init; } = null!;
+    /// <summary>The debug options panel; null unless the game was started as a development build.</summary>
+    public DebugOptionsPanel? DebugOptions { get; private init; }
 
     /// <summary>The camera's base position: it looks at the origin from <see cref="CameraDistance"/> away.</summary>
     public static Vector3 CameraBasePosition
@@ -58,11 +60,12 @@ public sealed class GameScene
     /// What the program does at launch: load the authored files (a broken one stops here with its file and
     /// problem named), open the player's preferences, then build the scene.
     /// </summary>
-    public static GameScene Launch(string assetsDirectory, PreferencesStore store, IInputSource input, GameServices services)
+    public static GameScene Launch(string assetsDirectory, PreferencesStore store, IInputSource input, GameServices services,
+        Action<GameController>? configure = null)
     {
         var assets = GameAssets.Load(assetsDirectory);
         Registry.Use(store, services.WallClock, null, Contexts.sharedInstance);
-        return Build(GameConfigs.From(assets), input, services);
+        return Build(GameConfigs.From(assets), input, services, configure: configure);
     }
 
     /// <summary>
@@ -102,7 +105,8 @@ public sealed class GameScene
         });
 
         var advertisements = scene.CreateObject("AnalyticsController").AddBehaviour(new AnalyticsController());
-        var purchases = scene.CreateObject("PurchaseController").AddBehaviour(new PurchaseController());
+        var purchases = scene.CreateObject(PurchaseController.ObjectName).AddBehaviour(new PurchaseController());
+        purchases.Owner.AddBehaviour(new PurchaseSolverBehaviour());
 
         var controller = new GameController
         {
@@ -117,14 +121,22 @@ public sealed class GameScene
         };
         configure?.Invoke(controller);
         scene.CreateObject("GameController").AddBehaviour(controller);
+        var rewind = scene.CreateObject("RewindParticle");
+        rewind.AddBehaviour(new RewindParticleBehaviour { particle = rewind.AddBehaviour(new ParticleSystem { Loop = true }) });
         // After the entry object: the panels read the start-up state when they wake, and the switcher
         // stores the play panel before the first frame builds a level.
         var gui = GameGui.Build(scene, configs.Boosters);
+        purchases.Loading = gui.Find(ShopLayout.LoadingPath);
+        purchases.pendingCover = gui.PurchaseCover;
+        gui.Find(ShopLayout.RestorePath).GetBehaviour<Button>()!.AddListener(purchases.RestorePurchases);
+        // Over every panel, so it can be reached from any screen.
+        var debugOptions = controller.developmentOptions is { } options ? DebugOptionsLayout.Build(gui.Root.Owner, options, controller) : null;
 
         return new GameScene(scene, new GameLoop(scene, input), templates, camera, cameraRig, cameraTarget, ground, controller, gui)
         {
             Advertisements = advertisements,
             Purchases = purchases,
+            DebugOptions = debugOptions,
         };
     }
 }

@@ -58,6 +58,7 @@ public static class GameTemplates
         templates.Register("Rope", BuildRope);
         templates.Register("HammerParent", BuildHammer);
         MechanicsTemplates.Register(templates);
+        PieceTemplates.Register(templates, ballConfig.BallMaterials);
     }
 
     /// <summary>The first layer in a mask (0 for an empty mask), where a template's collider goes.</summary>

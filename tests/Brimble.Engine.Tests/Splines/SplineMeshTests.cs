@@ -100,4 +100,26 @@ public class SplineMeshTests
         mesh.Rebuild();
         Assert.Equal(0, mesh.VertexCount);
     }
+
+    [Theory]
+    [InlineData(-1e4f)]
+    [InlineData(1e8f)]
+    [InlineData(1e9f)]
+    [InlineData(3e38f)]
+    public void A_path_point_far_out_is_sampled_more_coarsely_not_into_millions_of_vertices(float z)
+    {
+        var obj = _scene.CreateObject("far path");
+        var spline = obj.AddBehaviour<SplineComputer>();
+        spline.SetPoints([new Vector3(0, 0, 0), new Vector3(0, 0, 4), new Vector3(0, 0, z)]);
+        var mesh = obj.AddBehaviour(new SplineMesh { Spline = spline, Width = 0.5f, Lift = 0f });
+
+        mesh.Rebuild();
+
+        Assert.InRange(mesh.VertexCount, 0, (SplineMesh.MaxSteps + 1) * 2);
+        Assert.Equal(mesh.VertexCount == 0 ? 0 : (mesh.VertexCount / 2 - 1) * 6, mesh.IndexCount);
+        foreach (int index in mesh.Indices)
+            Assert.InRange(index, 0, mesh.VertexCount - 1);
+        if (mesh.VertexCount > 0)
+            Approx.Equal(new Vector3(-0.25f, 0, 0), mesh.Vertices[0], 1e-3f);
+    }
 }

@@ -220,6 +220,23 @@ public sealed class RewardedFlowTests
         Assert.Equal(game.Scene.Time.Time, last.Time);
     }
 
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(100f)]
+    [InlineData(1000f)]
+    public void A_watched_video_restarts_the_interstitial_timer_from_now_however_long_ago_the_last_one_was(float ago)
+    {
+        using var game = EconomyGame.Start(Config, stored: Stored(5, 12));
+        game.Step(30);
+        float now = game.Scene.Time.Time;
+        game.Contexts.ads.ReplaceLastInterstitial(now - ago, 11);
+
+        game.Ads!.RaiseRewarded("Nothing");
+
+        // Not a 30-second nudge: a player who just sat through a video gets the full gap before the next one.
+        Assert.Equal(now, game.Contexts.ads.lastInterstitial.Time);
+    }
+
     [Fact]
     public void Up_to_the_start_level_a_watched_video_leaves_the_pacing()
     {

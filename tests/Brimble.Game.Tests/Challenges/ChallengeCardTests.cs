@@ -44,13 +44,23 @@ public sealed class ChallengeCardTests
         using var game = ChallengeGame.Launch([status, L, L, L], level: 1, hearts: hearts);
         game.OpenPage();
         string face = ((Enums.ChallengeStatus)status).ToString();
+        var ownLevel = game.Contexts.config.levelConfig.value;
 
         game.Press(ChallengeGame.CardPath(0) + "/" + face + "/Button");
 
         Assert.Equal(heartsAfter, game.Data.heartCount.Value);
         Assert.Equal(stage, game.Stage);
-        Assert.Equal(0, game.Data.onChallengeLevel.Index);
-        Assert.Same(game.Contexts.config.challengeConfig.value.GetLevelConfig(0), game.Contexts.config.levelConfig.value);
+        if (stage == Stage.GameStage)
+        {
+            Assert.Equal(0, game.Data.onChallengeLevel.Index);
+            Assert.Same(game.Contexts.config.challengeConfig.value.GetLevelConfig(0), game.Contexts.config.levelConfig.value);
+        }
+        else
+        {
+            // Without a heart nothing of the challenge is set: the life panel leads back to the player's own level.
+            Assert.False(game.Data.hasOnChallengeLevel);
+            Assert.Same(ownLevel, game.Contexts.config.levelConfig.value);
+        }
         game.Frame(); // the stage set by the button opens its panel at the next event pass
         Assert.Equal(stage == Stage.GameStage ? Enums.PanelType.PlayPanel : Enums.PanelType.LifePanel, game.Opened());
     }

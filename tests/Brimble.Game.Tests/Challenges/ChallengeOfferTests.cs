@@ -51,12 +51,15 @@ public sealed class ChallengeOfferTests
             Assert.All(game.Gui().PlayPanel.LevelTexts, title => Assert.Equal("Challenge\n" + (challenge + 1), title.Value));
             return;
         }
-        // Not played: the menu keeps the player's own level and the challenge page asks for more stars.
+        // Not played: the menu keeps the player's own level, no challenge index is written (a negative one would
+        // be read as a challenge's status by a later fail) and the challenge page opens asking for more stars.
         Assert.Equal(Stage.MainMenu, game.Stage);
         Assert.Same(ownLevel, game.Contexts.config.levelConfig.value);
-        Assert.Equal(-1, game.Data.onChallengeLevel.Index);
+        Assert.False(game.Data.hasOnChallengeLevel);
         game.Frame();
-        Assert.Equal("GET MORE STARS!", game.OpenPage().challengesText!.Value);
+        var page = game.Gui().MainMenu.challengePanel!;
+        Assert.True(page.ActiveInHierarchy);
+        Assert.Equal("GET MORE STARS!", page.GetBehaviour<ChallengePanelBehaviour>()!.challengesText!.Value);
     }
 
     [Fact]

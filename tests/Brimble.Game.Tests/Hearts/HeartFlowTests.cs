@@ -101,6 +101,33 @@ public sealed class HeartFlowTests
     }
 
     /// <summary>Runs frames and moves the wall clock with them.</summary>
+    [Fact]
+    public void The_hearts_counters_count_down_to_the_next_heart_in_minutes_and_seconds()
+    {
+        using var game = EconomyGame.Start(new TestConfig { LifeRefreshRate = 125 }, Stage.MainMenu, Stored(2));
+        var counters = new List<HeartCountUIBehaviour>();
+        foreach (var root in game.Scene.Roots)
+            root.GetBehavioursInChildren(counters);
+        Assert.NotEmpty(counters);
+
+        Advance(game, 1, 0.5f);
+        Assert.All(counters, c => Assert.Equal("02:04", c.timerText.Value));
+        Advance(game, 8, 0.5f);
+        Assert.All(counters, c => Assert.Equal("02:00", c.timerText.Value));
+        Advance(game, 2, 0.5f);
+        Assert.All(counters, c => Assert.Equal("01:59", c.timerText.Value));
+    }
+
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(59.9f, "00:59")]
+    [InlineData(61f, "01:01")]
+    [InlineData(3599f, "59:59")]
+    [InlineData(3600f, "01:00:00")]
+    [InlineData(90061f, "01:01:01")]
+    public void Unlimited_hearts_time_shows_hours_only_when_there_are_any(float seconds, string shown) =>
+        Assert.Equal(shown, HeartCountUIBehaviour.UnlimitedText(seconds));
+
     private static void Advance(GameHarness game, int frames, float dt)
     {
         for (int i = 0; i < frames; i++)

@@ -60,6 +60,7 @@ public sealed class HoleCaptureTests
 
     [Theory]
     [InlineData("running back")]
+    [InlineData("resting")]
     [InlineData("already caught")]
     [InlineData("hole shutting")]
     [InlineData("ghost of another colour")]
@@ -70,6 +71,7 @@ public sealed class HoleCaptureTests
         var hole = world.Hole(Red);
         var ball = world.Ball(why == "ghost of another colour" || why == "other colour on a locked hole" ? Blue : Red,
             outward: why != "running back");
+        if (why == "resting") ball.isBallMoving = false;
         if (why == "already caught") ball.AddBallHole(9);
         if (why == "hole shutting") hole.ReplaceHoleClosing(0);
         if (why == "ghost of another colour") ball.isGhostBall = true;

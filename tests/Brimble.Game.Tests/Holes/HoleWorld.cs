@@ -40,6 +40,7 @@ internal sealed class HoleWorld
         ball.AddPosition(new Vector3(0, 0, 2));
         ball.AddBallPathDirection(outward);
         ball.AddBallDirection(Vector3.UnitZ, Vector3.UnitX);
+        ball.isBallMoving = true;
         var spline = Game.CreateEntity();
         var mesh = Scene.CreateObject("path").AddBehaviour<SplineMesh>();
         mesh.ClipTo = 1f;

@@ -158,4 +158,38 @@ public sealed class BladeAndTimedWallTests
         game.Step(4, 0.5f);
         Assert.Equal("1", view.timeText.Text);
     }
+
+    [Fact]
+    public void A_ball_on_its_way_home_bounces_off_a_timed_wall_that_shut_behind_it_and_passes_once_it_opens()
+    {
+        // The ball (speed 10) passes the open wall at 0.3 s, meets the end of its path at 0.8 s and is back
+        // at the wall at 1.3 s, while the wall is shut (1 s to 2 s).
+        var level = new TestLevelConfig
+        {
+            MoveCount = 3,
+            BallList = [TestLevelConfig.Ball(Vector3.Zero, 0, Vector3.Zero, new(0f, 0f, 8f))],
+            TimeWallList = [new TimeWall(new(0f, 0f, 3f), Vector3.Zero, 1f, true)],
+            HolderList = [new BallHolder(0)],
+        };
+        using var game = MechanicsLevels.Built(level, 0.02f);
+        game.Contexts.input.isInputActive = true;
+        var wall = MechanicsLevels.Single(game, GameMatcher.TimedWall);
+        var ball = game.Ball(0);
+        game.TapBall(0, 0.02f);
+
+        game.StepUntil(() => !wall.timedWall.Status, 0.02f, limit: 100);
+        Assert.True(ball.position.Value.Z > 3.1f);
+        bool bounced = false;
+        while (!wall.timedWall.Status)
+        {
+            bool homeward = !ball.ballPathDirection.Value;
+            game.Frame(0.02f);
+            Assert.True(ball.position.Value.Z > 3.1f, $"through the shut wall at {ball.position.Value.Z}");
+            bounced |= homeward && ball.ballPathDirection.Value;
+        }
+        Assert.True(bounced, "the ball never met the shut wall");
+
+        game.StepUntil(() => !ball.isBallMoving, 0.02f, limit: 300);
+        Assert.Equal(0f, ball.ballPathPercentage.Value);
+    }
 }

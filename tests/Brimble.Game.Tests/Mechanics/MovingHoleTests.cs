@@ -88,4 +88,62 @@ public sealed class MovingHoleTests
         Assert.Equal(moving.X + 2f * Dt, game.Hole(0).position.Value.X, 4);
         Assert.NotEqual(onRing, game.Hole(1).position.Value);
     }
+
+    [Fact]
+    public void A_moving_hole_and_a_turning_circle_that_sweep_under_resting_balls_take_neither()
+    {
+        var level = new TestLevelConfig
+        {
+            MoveCount = 5,
+            BallList =
+            [
+                TestLevelConfig.Ball(new(0f, 0f, 0f), 0, new(0f, 0f, 0f), new(0f, 0f, -6f)),
+                TestLevelConfig.Ball(new(2f, 0f, 6f), 1, new(2f, 0f, 6f), new(2f, 0f, 12f)),
+            ],
+            HoleList = [MechanicsLevels.MovingHole(new(-4f, 0f, 0f), new(4f, 0f, 0f), new(-4f, 0f, 0f))],
+            // Its first hole starts at (0, 0, 4) and swings through (2, 0, 6) on its way round.
+            CircleList = [new Circle(new(0f, 0f, 6f), 2f, -90f, [new CircleHole(1, false, 0, false, false), new CircleHole(1, false, 0, false, false)], 45f, false)],
+        };
+        using var game = MechanicsLevels.Built(level, Dt);
+        var resting = game.Ball(0);
+        var onRing = game.Ball(1);
+        bool swept = false, ringSwept = false;
+        for (int i = 0; i < 150; i++)
+        {
+            game.Frame(Dt);
+            swept |= MathF.Abs(game.Hole(0).position.Value.X) < 0.1f;
+            ringSwept |= Vector3.Distance(game.Hole(1).position.Value, onRing.position.Value) < 0.2f;
+        }
+        Assert.True(swept && ringSwept);
+        foreach (var ball in new[] { resting, onRing })
+        {
+            Assert.False(ball.hasBallHole);
+            Assert.False(ball.isDestroyed);
+            Assert.False(ball.isBallMoving);
+        }
+        Assert.Equal(0, game.Data.correctBallCount.Value);
+        Assert.Equal(5, game.Data.levelMoveCount.Value);
+    }
+
+    [Fact]
+    public void A_ball_resting_under_a_hole_drops_in_once_tapped()
+    {
+        var level = new TestLevelConfig
+        {
+            MoveCount = 5,
+            BallList = [TestLevelConfig.Ball(new(0f, 0f, 0f), 0, new(0f, 0f, 0f), new(0f, 0f, 6f))],
+            HoleList = [TestLevelConfig.Hole(new(0f, 0f, 0.3f), 0)],
+            HolderList = [new BallHolder(0)],
+        };
+        using var game = MechanicsLevels.Built(level, Dt);
+        game.Contexts.input.isInputActive = true;
+        var ball = game.Ball(0);
+        game.Step(10, Dt);
+        Assert.False(ball.hasBallHole);
+
+        game.TapBall(0);
+        game.StepUntil(() => ball.hasBallHole, Dt, limit: 10);
+        Assert.True(ball.ballEnteringHole.IsCorrect);
+        Assert.Equal(1, game.Data.correctBallCount.Value);
+    }
 }

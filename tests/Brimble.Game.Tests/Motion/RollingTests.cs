@@ -88,18 +88,22 @@ public sealed class RollingTests
     }
 
     [Fact]
-    public void A_ball_at_the_far_end_without_a_hole_stays_there_still_moving()
+    public void A_ball_at_the_far_end_without_a_hole_turns_back_as_at_a_wall_and_comes_to_rest_at_its_start()
     {
         var world = new MotionWorld(ballSpeed: 5f).WithMotion();
-        var ball = world.AddBall(0, Origin, new Vector3(0, 0, 1));
+        var ball = world.AddBall(0, Origin, [Origin, new Vector3(0, 0, 1)], rope: 2);
+        var partner = world.AddBall(1, new Vector3(3, 0, 0), [new Vector3(3, 0, 0), new Vector3(3, 0, 1)], rope: 2);
         ball.isBallMoving = true;
 
-        for (int i = 0; i < 30; i++)
-            world.Frame();
+        world.FramesUntil(() => ball.ballPathPercentage.Value >= 1f);
+        Assert.False(ball.ballPathDirection.Value);
+        Assert.False(partner.ballPathDirection.Value);
+        Assert.Contains(world.Game.GetGroup(GameMatcher.Sound).GetEntities(), s => s.asset.Name == "Hit2");
 
-        Assert.True(ball.isBallMoving);
-        Assert.Equal(1f, ball.ballPathPercentage.Value);
-        AssertNear(new Vector3(0, 0, 1), ball.position.Value);
+        world.FramesUntil(() => !ball.isBallMoving, limit: 40);
+        Assert.Equal(0f, ball.ballPathPercentage.Value);
+        AssertNear(Origin, ball.position.Value);
+        Assert.True(ball.ballPathDirection.Value);
     }
 
     [Fact]
@@ -110,9 +114,13 @@ public sealed class RollingTests
         ball.isBallMoving = true;
 
         world.Frame();
+        Assert.Equal(1f, ball.ballPathPercentage.Value);
+        Assert.False(ball.ballPathDirection.Value);
         world.Frame(0f);
 
-        Assert.Equal(1f, ball.ballPathPercentage.Value);
+        // Out and back again at once: the ball rests at its start, ready for a tap.
+        Assert.Equal(0f, ball.ballPathPercentage.Value);
+        Assert.False(ball.isBallMoving);
         Assert.Equal(Origin, ball.position.Value);
         Assert.Equal(0f, ball.rotation.AngleInEuler.Y);
         Assert.False(float.IsNaN(ball.ballDistanceTraveled.Value));

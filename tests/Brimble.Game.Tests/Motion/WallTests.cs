@@ -53,4 +53,49 @@ public sealed class WallTests
 
         Assert.True(world.FramesUntil(() => !ball.ballPathDirection.Value) > 0);
     }
+
+    /// <summary>A ball on its way home along a 10-long path, at <paramref name="z"/>.</summary>
+    private static (MotionWorld World, GameEntity Ball) HeadingHome(float z)
+    {
+        var world = new MotionWorld(ballSpeed: 5f).WithMotion();
+        var ball = world.AddBall(0, Vector3.Zero, [Vector3.Zero, new Vector3(0, 0, 10)]);
+        ball.isBallMoving = true;
+        ball.ballPathPercentage.Value = z / 10f;
+        ball.ReplacePosition(new Vector3(0, 0, z));
+        ball.ballPathDirection.Value = false;
+        return (world, ball);
+    }
+
+    [Fact]
+    public void A_ball_heading_home_meets_a_wall_that_shut_behind_it_and_rolls_out_again()
+    {
+        var (world, ball) = HeadingHome(6f);
+        world.AddWall(new Vector3(0, 0, 3f), new Vector3(4, 2, 0.1f));
+
+        world.FramesUntil(() => ball.ballPathDirection.Value, limit: 60);
+        Assert.True(ball.isBallMoving);
+        Assert.True(ball.position.Value.Z > 3.05f, $"at {ball.position.Value.Z}");
+        Assert.Contains(world.Game.GetGroup(GameMatcher.Sound).GetEntities(), s => s.asset.Name == "Hit2");
+
+        float turnedAt = ball.ballPathPercentage.Value;
+        world.Frame();
+        Assert.True(ball.ballPathPercentage.Value > turnedAt);
+        for (int i = 0; i < 200; i++)
+        {
+            world.Frame();
+            Assert.True(ball.position.Value.Z > 3.05f, $"through the wall at {ball.position.Value.Z}");
+        }
+    }
+
+    [Fact]
+    public void A_wall_behind_the_start_point_lets_a_ball_heading_home_come_to_rest()
+    {
+        var (world, ball) = HeadingHome(2f);
+        world.AddWall(new Vector3(0, 0, -0.2f), new Vector3(4, 2, 0.1f));
+
+        world.FramesUntil(() => !ball.isBallMoving, limit: 60);
+        Assert.Equal(0f, ball.ballPathPercentage.Value);
+        Assert.True(ball.ballPathDirection.Value);
+        Assert.Empty(world.Game.GetGroup(GameMatcher.Sound).GetEntities());
+    }
 }

@@ -68,7 +68,7 @@ public sealed class LevelFailPanelTests
     {
         using var game = FailedLevel(coins: coins);
 
-        game.Press("LevelFail/Card/SkipForCoins");
+        game.Press("LevelFail/Card/Result/SkipForCoins");
         game.Step();
 
         Assert.Equal(skips ? coins - 100 : coins, game.Data.currency.Count);

@@ -99,7 +99,7 @@ public sealed class HolderAndHoleViewTests
         Assert.Equal(shadow, BallBehaviour.ShadowPosition(new Vector3(3f, height, 1f)).Y, 5);
 
     [Fact]
-    public void A_ball_view_rolls_its_inner_ball_with_the_distance_and_shows_a_ghost_see_through()
+    public void A_ball_view_rolls_its_inner_ball_with_the_distance_and_shows_a_ghost_as_see_through_white()
     {
         var level = new TestLevelConfig { BallList = [TestLevelConfig.Ball(Vector3.Zero, 1, Vector3.Zero, new(0f, 0f, 6f))] };
         using var game = Built(level);
@@ -113,7 +113,7 @@ public sealed class HolderAndHoleViewTests
 
         ball.isGhostBall = true;
         game.Frame();
-        Assert.Equal(BallBehaviour.GhostAlpha, view.meshRenderer.Material!.BaseColor.A);
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), view.meshRenderer.Material!.BaseColor);
         Assert.Equal(1f, Config.BallMaterials[2].BaseColor.A);
         ball.isGhostBall = false;
         game.Frame();

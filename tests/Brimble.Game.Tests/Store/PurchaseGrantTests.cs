@@ -103,14 +103,47 @@ public sealed class PurchaseGrantTests
         Assert.Equal("No products available", PurchaseController.ProductStatusText([], _ => false));
 
         var text = PurchaseController.ProductStatusText(
-            [new("brimble_noads", "No Ads", "$3.99", StoreProductKind.NonConsumable), new("brimble_gold_150", "150 Coins", "$0.99", StoreProductKind.Consumable)],
+            [
+                new("brimble_noads", "No Ads", "$3.99", StoreProductKind.NonConsumable),
+                new("brimble_gold_150", "150 Coins", "$0.99", StoreProductKind.Consumable),
+                new("brimble_vip", "VIP", "$2.99", StoreProductKind.Subscription) { Subscription = new SubscriptionInfo(true, false, true, false) },
+                new("brimble_vip_old", "Old VIP", "$1.99", StoreProductKind.Subscription),
+            ],
             id => id == "brimble_noads");
 
         Assert.Equal(
             "---------------------\n" +
             "NonConsumable - No Ads - brimble_noads - $3.99. Purchase Active: True\n" +
             "Consumable - 150 Coins - brimble_gold_150 - $0.99. Purchase Active: False\n" +
+            "Subscription - VIP - brimble_vip - $2.99. Active: True. Expired: False. Free Trial: True. Auto Renewing: False\n" +
+            "Subscription - Old VIP - brimble_vip_old - $1.99. Subscription Info is null\n" +
             "---------------------", text);
+    }
+
+    [Fact]
+    public void The_shipped_scene_logs_the_store_products_and_reads_a_products_rewards_without_granting_them()
+    {
+        using var game = EconomyGame.Start(stored: Start);
+        game.Store!.RaiseProductsRetrieved();
+        using (var log = Log.Capture())
+        {
+            game.GameScene.Purchases.PrintAllProductStatus();
+            var entry = Assert.Single(log.Entries);
+            Assert.Equal(LocalStoreCatalogue.Brimble.Count + 2, entry.Message.Split('\n').Length);
+            Assert.Contains("Consumable - Giant Bundle - brimble_giantbundle - $39.99. Purchase Active: False", entry.Message);
+        }
+
+        Assert.Equal(
+            [new("coins", 1000f), new("Hammer", 5f), new("ExtraSlot", 5f), new("ExtraHolder", 5f), new("unlimited_heart_seconds", 10800f)],
+            PurchaseSolverBehaviour.Rewards("brimble_largebundle").ToArray());
+        Assert.Equal([new PurchaseSolverBehaviour.Reward("no_ads", 1f)], PurchaseSolverBehaviour.Rewards("brimble_noads").ToArray());
+        Assert.Empty(PurchaseSolverBehaviour.Rewards("brimble_unknown"));
+
+        var solver = game.GameScene.Purchases.Owner.GetBehaviour<PurchaseSolverBehaviour>()!;
+        solver.OnSuccessfulPurchase(LocalStoreCatalogue.Brimble.Single(p => p.Id == "brimble_largebundle"));
+        game.Step();
+        Assert.Equal(StartCoins, game.Data.currency.Count);
+        Assert.Equal(StartBoosters, BoosterStock.Stored(Enums.BoosterType.Hammer));
     }
 
     private sealed class IapSignal(Action onSignal) : IAnyIapSuccessListener

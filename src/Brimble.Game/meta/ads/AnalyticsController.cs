@@ -82,6 +82,8 @@ public sealed class AnalyticsController : Behaviour
         if (InterCount % NoAdsOfferEvery == 0 && !Registry.NoAds)
         {
             _contexts.data.shouldSuggestNoAdsPanel = true;
+            if (_contexts.uI.hasPlayPanel)
+                _contexts.uI.playPanel.PlayPanelBehaviour.NoAdsPanel?.SetActive(true);
             if (_contexts.uI.hasMainMenuPanel)
                 _contexts.uI.mainMenuPanel.Panel.NoAdsPanel?.SetActive(true);
             NoAdsOfferRaised?.Invoke();

@@ -28,7 +28,11 @@ public static class RewardGrants
         [FreeHeart] = contexts =>
         {
             Extentions.RefillHearts(contexts, contexts.data.heartCount.Value + 1);
-            Skip(contexts);
+            // A challenge is not a step of the level sequence: its free heart is spent on another try.
+            if (contexts.data.hasOnChallengeLevel)
+                RetryChallenge(contexts);
+            else
+                Skip(contexts);
         },
         [SkipLevel] = contexts => Skip(contexts),
         [BoosterHammer] = contexts => AddBoosters(contexts, Enums.BoosterType.Hammer, 2),
@@ -69,8 +73,24 @@ public static class RewardGrants
             Log.Warn($"A rewarded advertisement for \"{placement}\" was watched; that placement pays nothing.");
     }
 
+    private static void RetryChallenge(Contexts contexts)
+    {
+        contexts.analytics.CreateEntity().isLevelRestarted = true;
+        contexts.uI.ReplaceSkipButtonStatus(false);
+        contexts.level.ReplaceLevelStage(Stage.Restart);
+    }
+
+    /// <summary>
+    /// Skips the level in play. A challenge is left instead, for the menu, the player's own level untouched:
+    /// skipping it must neither advance the stored level nor carry the challenge's mark into the next level.
+    /// </summary>
     private static void Skip(Contexts contexts)
     {
+        if (contexts.data.hasOnChallengeLevel)
+        {
+            LeaveChallenge(contexts);
+            return;
+        }
         var analytics = GameEngine.Services.Analytics;
         analytics.DesignEvent("Level_Skipped");
         analytics.LevelCompleted();
@@ -83,6 +103,17 @@ public static class RewardGrants
         data.restartCount.Value = 0;
         contexts.config.ReplaceLevelConfig(contexts.config.levelSetConfig.value.GetLevelConfig(data.levelNumber.Number));
         contexts.level.ReplaceLevelStage(Stage.Restart);
+    }
+
+    private static void LeaveChallenge(Contexts contexts)
+    {
+        var data = contexts.data;
+        data.RemoveOnChallengeLevel();
+        if (data.hasChallengeCompletePercentage)
+            data.RemoveChallengeCompletePercentage();
+        contexts.uI.ReplaceSkipButtonStatus(false);
+        contexts.config.ReplaceLevelConfig(contexts.config.levelSetConfig.value.GetLevelConfig(data.levelNumber.Number));
+        contexts.level.ReplaceLevelStage(Stage.MainMenu);
     }
 
     /// <summary>

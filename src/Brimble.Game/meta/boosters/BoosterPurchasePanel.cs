@@ -91,10 +91,8 @@ public sealed class BoosterPurchasePanel : Behaviour, IAnyRewardedReadyListener,
         if (!IsBooster(index))
             return;
         var booster = boosterScriptableObjects[index];
-        if (Coins < booster.Price)
+        if (!Wallet.TryPay(_contexts, booster.Price, out int coins))
             return;
-        int coins = Coins - booster.Price;
-        _contexts.data.ReplaceCurrency(coins);
         GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Sink, "coins", booster.Price, coins, "booster",
             booster.Type.ToString(), ResourceFlowReason.Other);
         // Granted with the payment, not when the icons land: a popup reopened or a game closed mid-flight

@@ -83,10 +83,8 @@ public sealed class ChallengeCardBehaviour : Behaviour
         {
             case Enums.ChallengeStatus.Locked:
                 int price = contexts.config.challengeConfig.value.Price;
-                int coins = contexts.data.currency.Count;
-                if (coins < price)
+                if (!Wallet.TryPay(contexts, price, out _))
                     return;
-                contexts.data.ReplaceCurrency(coins - price);
                 Registry.SetChallengeStatus(ChallangeNo, Enums.ChallengeStatus.Unlocked);
                 Registry.SaveChallengeStatus();
                 Init(Enums.ChallengeStatus.Unlocked, ChallangeNo, 0);
@@ -100,19 +98,20 @@ public sealed class ChallengeCardBehaviour : Behaviour
         }
     }
 
-    /// <summary>Starts this challenge; with no heart left the life panel opens instead, the challenge kept for after it.</summary>
+    /// <summary>
+    /// Starts this challenge. With no heart left the life panel opens instead and nothing of the challenge is
+    /// set: the life panel leads back to the menu, whose next play must be the player's own level.
+    /// </summary>
     public void GoToChallenge(Contexts contexts, bool loseHeart)
     {
         ArgumentNullException.ThrowIfNull(contexts);
-        var level = contexts.config.challengeConfig.value.GetLevelConfig(ChallangeNo);
         var data = contexts.data;
         if (data.heartCount.Value <= 0)
         {
-            contexts.config.ReplaceLevelConfig(level);
-            data.ReplaceOnChallengeLevel(ChallangeNo);
             contexts.level.ReplaceLevelStage(Stage.LifePanel);
             return;
         }
+        var level = contexts.config.challengeConfig.value.GetLevelConfig(ChallangeNo);
         if (loseHeart)
             Extentions.RefillHearts(contexts, data.heartCount.Value - 1);
         // The share of a challenge played before would otherwise be reported for this one until it ends.

@@ -7,7 +7,8 @@ public static class ChallengeOffer
 {
     /// <summary>
     /// Plays the challenge offered at the current level when its stars are held (the level is rebuilt as that
-    /// challenge); otherwise goes to the main menu, where the challenge page asks for more stars.
+    /// challenge); otherwise goes to the main menu, where the challenge page asks for more stars. No challenge
+    /// index is written then: a negative one would be read back as a challenge's status.
     /// </summary>
     public static void Accept(Contexts contexts, SceneObject? popup)
     {
@@ -26,8 +27,15 @@ public static class ChallengeOffer
             if (contexts.data.hasChallengeCompletePercentage)
                 contexts.data.RemoveChallengeCompletePercentage();
         }
-        contexts.data.ReplaceOnChallengeLevel(found ? index : -1);
-        contexts.level.ReplaceLevelStage(found ? Stage.Restart : Stage.MainMenu);
+        if (found && index >= 0)
+        {
+            contexts.data.ReplaceOnChallengeLevel(index);
+            contexts.level.ReplaceLevelStage(Stage.Restart);
+            return;
+        }
+        if (contexts.uI.mainMenuPanelEntity is not null)
+            contexts.uI.mainMenuPanel.Panel.AskForMoreStars();
+        contexts.level.ReplaceLevelStage(Stage.MainMenu);
     }
 
     /// <summary>Closes the offer and starts the level as it is.</summary>

@@ -28,6 +28,9 @@ public sealed class ChallengePanelBehaviour : Behaviour
     public RectTransform? scroll;
     public SceneObject? heartOffer;
 
+    /// <summary>The page opens to ask for more stars (a challenge was offered whose stars are not held yet).</summary>
+    public bool moreStarsAsked;
+
     private Contexts _contexts = null!;
 
     protected override void Awake() => _contexts = Contexts.sharedInstance;
@@ -102,9 +105,11 @@ public sealed class ChallengePanelBehaviour : Behaviour
 
         float y = FirstRowHeight;
         int flyFrom = -1;
-        if (data.hasOnChallengeLevel)
+        bool moreStars = moreStarsAsked;
+        moreStarsAsked = false;
+        if (data.hasOnChallengeLevel || moreStars)
         {
-            int played = data.onChallengeLevel.Index;
+            int played = data.hasOnChallengeLevel ? data.onChallengeLevel.Index : -1;
             if (played < 0)
             {
                 if (challengesText is not null)
@@ -126,7 +131,8 @@ public sealed class ChallengePanelBehaviour : Behaviour
                 if (played < cards)
                     flyFrom = played;
             }
-            data.RemoveOnChallengeLevel();
+            if (data.hasOnChallengeLevel)
+                data.RemoveOnChallengeLevel();
         }
         else if (firstUnlocked >= 0 || firstLocked >= 0)
             y = RowHeight(firstUnlocked >= 0 ? firstUnlocked : firstLocked);

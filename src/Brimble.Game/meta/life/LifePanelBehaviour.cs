@@ -73,11 +73,9 @@ public sealed class LifePanelBehaviour : Behaviour, IAnyRewardedReadyListener
     public void RefillPurchase()
     {
         int cost = Price;
-        if (_refilled || Coins < cost)
+        if (_refilled || !Wallet.TryPay(_contexts, cost, out int left))
             return;
         _refilled = true;
-        int left = Coins - cost;
-        Data.ReplaceCurrency(left);
         GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Sink, "coins", cost, left, "life_refill", "Life_Refill", ResourceFlowReason.Other);
         Extentions.RefillHearts(_contexts, Extentions.MaxHearts);
         _contexts.level.ReplaceLevelStage(Stage.MainMenu);

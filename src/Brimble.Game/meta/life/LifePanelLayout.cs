@@ -57,7 +57,7 @@ public static class LifePanelLayout
     }
 
     /// <summary>An opaque cover over a button that cannot be used now, saying why in two lines; it catches the tap.</summary>
-    private static SceneObject Cover(SceneObject button, string name, string first, string second)
+    public static SceneObject Cover(SceneObject button, string name, string first, string second)
     {
         var cover = UiKit.Rect(button, name, UiKit.Centre, Vector2.Zero, ButtonSize).Owner;
         cover.AddBehaviour(new Image { Color = UiPalette.Unavailable, Sprite = UiKit.ButtonSprite });

@@ -9,7 +9,7 @@ public static class ProductCatalogue
         new("brimble_minibundle", Coins: 150, Boosters: 2, UnlimitedHeartSeconds: 2700f, ItemId: "mini_bundle"),
         new("brimble_largebundle", Coins: 1000, Boosters: 5, UnlimitedHeartSeconds: 10800f, ItemId: "large_bundle"),
         new("brimble_giantbundle", Coins: 4000, Boosters: 15, UnlimitedHeartSeconds: 32400f, ItemId: "giant_bundle"),
-        new("brimble_noads", Extra: RemoveAds),
+        new("brimble_noads", Extra: RemoveAds, RemovesAds: true),
         new("brimble_gold_150", Coins: 150, ItemId: "gold_150"),
         new("brimble_gold_700", Coins: 700, ItemId: "gold_700"),
         new("brimble_gold_1800", Coins: 1800, ItemId: "gold_1800"),

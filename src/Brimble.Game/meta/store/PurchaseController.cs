@@ -6,8 +6,17 @@ namespace Brimble;
 /// </summary>
 public sealed class PurchaseController : Behaviour
 {
+    /// <summary>The name of its scene object, by which the shop's buttons find it.</summary>
+    public const string ObjectName = "PurchaseController";
+
     /// <summary>Shown until the product list arrives.</summary>
     public SceneObject? Loading;
+
+    /// <summary>Covers the game while a purchase waits for the store's answer, so nothing is bought twice.</summary>
+    public SceneObject? pendingCover;
+
+    /// <summary>The product whose purchase waits for the store's answer, or null.</summary>
+    public string? PendingPurchase { get; private set; }
 
     /// <summary>The order bundles add their boosters in.</summary>
     public static IReadOnlyList<Enums.BoosterType> GrantOrder { get; } =
@@ -26,7 +35,35 @@ public sealed class PurchaseController : Behaviour
     {
         _store.ProductsRetrieved += OnProductsRetrieved;
         _store.PurchaseSucceeded += OnPurchaseSuccessForProduct;
+        _store.PurchaseFailed += OnPurchaseFailed;
+        pendingCover?.SetActive(false);
         _store.Initialize();
+        // A store that had its list before this bridge listened has nothing more to send.
+        if (_store.IsInitialized && _store.Products.Count > 0)
+            OnProductsRetrieved(_store.Products);
+    }
+
+    /// <summary>Asks the store to sell <paramref name="productId"/> and covers the game until it answers.</summary>
+    public void BeginPurchase(string productId)
+    {
+        ArgumentNullException.ThrowIfNull(productId);
+        if (PendingPurchase is not null)
+            return;
+        PendingPurchase = productId;
+        pendingCover?.SetActive(true);
+        _store.Purchase(productId);
+    }
+
+    private void EndPurchase()
+    {
+        PendingPurchase = null;
+        pendingCover?.SetActive(false);
+    }
+
+    private void OnPurchaseFailed(string productId, string reason)
+    {
+        Log.Info($"The purchase of {ProductTexts.Title(productId)} ({productId}) did not happen: {reason}; nothing changed.");
+        EndPurchase();
     }
 
     // A scene built again over the same store must not leave this one granting as well.
@@ -36,13 +73,18 @@ public sealed class PurchaseController : Behaviour
             return;
         _store.ProductsRetrieved -= OnProductsRetrieved;
         _store.PurchaseSucceeded -= OnPurchaseSuccessForProduct;
+        _store.PurchaseFailed -= OnPurchaseFailed;
     }
 
     public void OnPurchaseSuccessForProduct(StoreProduct product)
     {
         ArgumentNullException.ThrowIfNull(product);
+        EndPurchase();
         if (ProductCatalogue.Find(product.Id) is { } grant)
+        {
             Grant(grant);
+            Log.Info($"Granted {product.Title} ({product.Id}): {ProductTexts.Grants(product.Id)}");
+        }
         else
             Log.Warn($"A purchase of \"{product.Id}\" was reported; no such product is sold, so nothing is granted.");
         _contexts.iAP.ReplaceIapSuccess(0);
@@ -64,7 +106,7 @@ public sealed class PurchaseController : Behaviour
     }
 
     /// <summary>Adds coins; the coin saving stores them.</summary>
-    public void AddCoins(int count) => _contexts.data.ReplaceCurrency(_contexts.data.currency.Count + count);
+    public void AddCoins(int count) => Wallet.Add(_contexts, count);
 
     /// <summary>Adds boosters of each kind to the buttons that exist and, in any case, to the stored counts.</summary>
     public void AddBoosters(int count) => AddBoosters(_contexts, count);
@@ -120,7 +162,13 @@ public sealed class PurchaseController : Behaviour
         {
             text.Append('\n').Append(product.Kind).Append(" - ").Append(product.Title).Append(" - ").Append(product.Id)
                 .Append(" - ").Append(product.PriceText);
-            text.Append(". Purchase Active: ").Append(isOwned(product.Id));
+            if (product.Kind is StoreProductKind.Consumable or StoreProductKind.NonConsumable)
+                text.Append(". Purchase Active: ").Append(isOwned(product.Id));
+            else if (product.Subscription is { } info)
+                text.Append(". Active: ").Append(info.Active).Append(". Expired: ").Append(info.Expired)
+                    .Append(". Free Trial: ").Append(info.FreeTrial).Append(". Auto Renewing: ").Append(info.AutoRenewing);
+            else
+                text.Append(". Subscription Info is null");
         }
         return text.Append('\n').Append(line).ToString();
     }

@@ -8,6 +8,8 @@ public sealed class StoreButtonBehaviour : Behaviour
 {
     public string productId = "";
     public Text? priceText;
+    /// <summary>The product's name on its card, kept to the store's own title.</summary>
+    public Text? titleText;
 
     private IStoreService _store = null!;
 
@@ -26,7 +28,13 @@ public sealed class StoreButtonBehaviour : Behaviour
     }
 
     /// <summary>Bound to the button.</summary>
-    public void Buy() => _store.Purchase(productId);
+    public void Buy()
+    {
+        if (Scene.Find(PurchaseController.ObjectName)?.GetBehaviour<PurchaseController>() is { } purchases)
+            purchases.BeginPurchase(productId);
+        else
+            _store.Purchase(productId);
+    }
 
     private void OnProductsRetrieved(IReadOnlyList<StoreProduct> products) => ShowPrice(products);
 
@@ -37,6 +45,10 @@ public sealed class StoreButtonBehaviour : Behaviour
         priceText.Value = "";
         foreach (var product in products)
             if (string.Equals(product.Id, productId, StringComparison.Ordinal))
+            {
                 priceText.Value = product.PriceText;
+                if (titleText is not null)
+                    titleText.Value = product.Title.ToUpperInvariant();
+            }
     }
 }

@@ -22,11 +22,29 @@ public static class CounterLayout
     {
         var pill = UiKit.Picture(parent, "Hearts", UiKit.Top, HeartsPosition with { Y = y }, PillSize, UiPalette.Card, UiKit.PillSprite).Owner;
         var heart = UiKit.HeartIcon(pill, "Heart", UiKit.Centre, new Vector2(IconOffset, 0f), 96f);
+        var pulse = heart.Owner.AddBehaviour(new PulseBehaviour());
+        pulse.Enabled = false;
         var count = UiKit.Label(heart.Owner, "Count", "5", 34f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 4f), new Vector2(80f, 60f));
         var infinity = UiKit.Label(pill, "Unlimited", "★", 70f, UiPalette.Gold, UiKit.Centre, new Vector2(IconOffset, 0f), new Vector2(90f, 90f)).Owner;
         infinity.SetActive(false);
         var timer = UiKit.Label(pill, "Timer", "FULL", 40f, UiPalette.Ink, UiKit.Centre, new Vector2(35f, 0f), new Vector2(170f, 70f));
-        return pill.AddBehaviour(new HeartCountUIBehaviour { heartCount = count, timerText = timer, infinityIcon = infinity });
+        // With no heart left a "TAP!" tag hangs under the counter: a tap offers the refill.
+        var hint = UiKit.Picture(pill, "TapHint", UiKit.Bottom, new Vector2(0f, -2f), new Vector2(110f, 38f), UiPalette.Red, UiKit.PillSprite).Owner;
+        UiKit.Label(hint, "Text", "TAP!", 26f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(110f, 38f));
+        hint.SetActive(false);
+        var widget = pill.AddBehaviour(new HeartCountUIBehaviour
+        {
+            heartCount = count,
+            timerText = timer,
+            infinityIcon = infinity,
+            tapTapTap = [hint],
+            animator = pulse,
+        });
+        // The whole pill takes the tap, yet keeps its flat look: the button is an invisible layer over it.
+        var tap = UiKit.Fill(pill, "Tap").Owner;
+        tap.AddBehaviour(new Text { Value = "", RaycastTarget = true });
+        tap.AddBehaviour(new Button()).AddListener(widget.OpenHeartPanel);
+        return widget;
     }
 
     public static CoinTextBehaviour BuildCoins(SceneObject parent, float y)

@@ -27,6 +27,10 @@ public sealed class GameGui
     public SettingsPanelBehaviour Settings { get; }
     public LifePanelBehaviour LifePanel { get; }
     public HeartOfferPanelBehaviour HeartOffer { get; }
+    /// <summary>The refill popup the hearts counters open when hearts run low.</summary>
+    public HeartRefillPanelBehaviour HeartRefill { get; private init; } = null!;
+    /// <summary>Covers the game while a purchase waits for the store.</summary>
+    public SceneObject PurchaseCover { get; private init; } = null!;
 
     /// <summary>The widget at <paramref name="path"/> below the canvas ("PlayPanel/Top/Home"); a wrong path names itself.</summary>
     public SceneObject Find(string path) =>
@@ -54,11 +58,21 @@ public sealed class GameGui
         var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
         var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
         ChallengeOfferLayout.Build(playPanel);
-        var levelComplete = LevelCompleteLayout.Build(canvas);
+        playPanel.NoAdsPanel = NoAdsLayout.Build(playPanel.Owner).Owner;
+        var levelComplete = LevelCompleteLayout.Build(canvas, manager);
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);
         var heartOffer = HeartOfferLayout.Build(canvas);
+        var heartRefill = HeartRefillLayout.Build(canvas);
+        var counters = new List<HeartCountUIBehaviour>();
+        canvas.GetBehavioursInChildren(counters, includeInactive: true);
+        foreach (var counter in counters)
+        {
+            counter.offerPanel = heartOffer.Owner;
+            counter.fillPanel = heartRefill.Owner;
+        }
         settings.Owner.SetAsLastSibling();
+        var purchaseCover = ShopLayout.PendingCover(canvas);
 
         manager.Panels[(int)Enums.PanelType.MainMenu] = mainMenu.Owner;
         manager.Panels[(int)Enums.PanelType.PlayPanel] = playPanel.Owner;
@@ -69,6 +83,10 @@ public sealed class GameGui
         manager.fingerTutorial = playPanel._tutorialFinger?.Owner;
         managerObject.SetActive(true);
 
-        return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings, lifePanel, heartOffer);
+        return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings, lifePanel, heartOffer)
+        {
+            HeartRefill = heartRefill,
+            PurchaseCover = purchaseCover,
+        };
     }
 }

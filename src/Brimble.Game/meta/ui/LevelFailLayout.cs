@@ -49,7 +49,8 @@ public static class LevelFailLayout
         var mask = UiKit.Rect(freeHeart.Owner, "RewardedMask", UiKit.Centre, Vector2.Zero, new Vector2(260f, 130f)).Owner;
         mask.AddBehaviour(new Image { Color = UiPalette.Unavailable, Sprite = UiKit.ButtonSprite });
         UiKit.Label(mask, "Text", "NO VIDEO", 34f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(250f, 60f));
-        var skipForCoins = UiKit.Button(card, "SkipForCoins", "SKIP $" + LevelFailPanel.SkipPrice, UiPalette.Orange, UiKit.Bottom,
+        // Only an ordinary level offers the coin skip.
+        var skipForCoins = UiKit.Button(ordinary, "SkipForCoins", "SKIP $" + LevelFailPanel.SkipPrice, UiPalette.Orange, UiKit.Bottom,
             new Vector2(290f, 120f), new Vector2(260f, 130f), fontSize: 44f);
 
         // Rests just past the right edge; slides in by its width.

@@ -16,7 +16,7 @@ public static class MainMenuLayout
         panel.AddBehaviour(new Image { Color = Background });
 
         var shop = UiKit.Fill(panel, "ShopPage").Owner;
-        var (container, noAdsOffer, starterOffer) = BuildShop(shop);
+        var store = ShopLayout.Build(shop);
         var home = UiKit.Fill(panel, "HomePage").Owner;
         var indicators = BuildHome(home, manager);
         var challengeButton = UiKit.Button(home, "Challenges", "CHALLENGES", UiPalette.Purple, UiKit.Centre, new Vector2(0f, -530f), new Vector2(520f, 130f), fontSize: 60f);
@@ -45,6 +45,7 @@ public static class MainMenuLayout
 
         // The challenge page opens over the whole menu, tabs included, and closes back to it.
         var challenges = ChallengePanelLayout.Build(panel).Owner;
+        var noAdsPanel = NoAdsLayout.Build(panel).Owner;
         challengeButton.AddListener(() => challenges.SetActive(true));
 
         var behaviour = UiKit.AttachHidden(panel, new MainMenuBehaviour
@@ -54,10 +55,11 @@ public static class MainMenuLayout
             buttonImages = images,
             panels = [shop, home],
             buttonTexts = labels,
-            storeOneTimeOffer = starterOffer,
-            storeNoAdsOffer = noAdsOffer,
-            containerRect = container,
+            storeOneTimeOffer = store.StarterOffer,
+            storeNoAdsOffer = store.NoAdsOffer,
+            containerRect = store.Container,
             challengePanel = challenges,
+            NoAdsPanel = noAdsPanel,
         });
         for (int i = 0; i < tabButtons.Length; i++)
             tabButtons[i].AddListener(behaviour.OnButtonClicked, i);
@@ -109,41 +111,5 @@ public static class MainMenuLayout
             uis[k] = badge;
         }
         return new LevelUIClass { UIs = uis, _levelTexts = texts };
-    }
-
-    /// <summary>The shop page: a scrolling list of offers, the ones already bought left out.</summary>
-    private static (RectTransform Container, SceneObject NoAds, SceneObject Starter) BuildShop(SceneObject shop)
-    {
-        UiKit.Label(shop, "Title", "SHOP", 90f, UiPalette.Ink, UiKit.Top, new Vector2(0f, -250f), new Vector2(800f, 120f));
-        var viewport = UiKit.Rect(shop, "Viewport", UiKit.Centre, new Vector2(0f, -60f), new Vector2(980f, 1300f));
-        viewport.Owner.AddBehaviour(new Image { Color = UiPalette.Card.WithAlpha(0f) });
-        viewport.Owner.AddBehaviour(new Mask { ShowMaskGraphic = false });
-        var content = UiKit.Rect(viewport.Owner, "Content", UiKit.Top, Vector2.Zero, new Vector2(960f, MainMenuBehaviour.StoreHeight(false, false)));
-        content.Pivot = new Vector2(0.5f, 1f);
-        viewport.Owner.AddBehaviour(new ScrollRect { Content = content, Vertical = true });
-
-        var starter = Offer(content.Owner, "StarterPack", "STARTER PACK", "Coins, hearts and boosters", UiPalette.Purple, -20f);
-        BuyButton(starter, "brimble_starterbundle");
-        var noAds = Offer(content.Owner, "NoAds", "NO ADS", "No more ads between levels", UiPalette.Orange, -470f);
-        BuyButton(noAds, "brimble_noads");
-        return (content, noAds, starter);
-    }
-
-    /// <summary>The offer's buy button, with the store's price on it.</summary>
-    private static void BuyButton(SceneObject offer, string productId)
-    {
-        var button = UiKit.Button(offer, "Buy", "", UiPalette.Go, UiKit.Bottom, new Vector2(0f, 70f), new Vector2(360f, 110f));
-        var price = UiKit.Label(button.Owner, "Price", "", 52f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(340f, 100f));
-        var buy = button.Owner.AddBehaviour(new StoreButtonBehaviour { productId = productId, priceText = price });
-        button.AddListener(buy.Buy);
-    }
-
-    private static SceneObject Offer(SceneObject content, string name, string title, string line, Color color, float y)
-    {
-        var card = UiKit.Card(content, name, UiKit.Top, new Vector2(0f, y - 200f), new Vector2(920f, 400f)).Owner;
-        var band = UiKit.Picture(card, "Band", UiKit.Top, new Vector2(0f, -70f), new Vector2(880f, 110f), color, UiKit.CardSprite).Owner;
-        UiKit.Label(band, "Title", title, 64f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(860f, 110f));
-        UiKit.Label(card, "Line", line, 44f, UiPalette.SoftInk, UiKit.Centre, new Vector2(0f, -40f), new Vector2(860f, 80f));
-        return card;
     }
 }

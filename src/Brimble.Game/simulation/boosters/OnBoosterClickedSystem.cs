@@ -87,7 +87,7 @@ public sealed class OnBoosterClickedSystem : ReactiveSystem<UIEntity>
         }
         else
         {
-            _contexts.data.ReplaceCurrency(Coins - button.boosterPrice.Value);
+            Wallet.TryPay(_contexts, button.boosterPrice.Value, out _);
         }
     }
 

@@ -28,6 +28,10 @@ public sealed class HoleCapture
         int ballColor = ball.ball.Index;
         bool sameColor = ballColor == holeColor;
 
+        // Only a rolling ball drops in: a moving hole or a turning circle that sweeps under a resting
+        // ball leaves it be (the ball would never sink, and a later tap would spend a move on nothing).
+        if (!ball.isBallMoving)
+            return Outcome.Ignored;
         if (hole.hasHoleClosing && hole.holeClosing.Count < 1)
             return Outcome.Ignored; // shutting
         if (hole.hasContainsLock && !sameColor)

@@ -157,8 +157,8 @@ public sealed class ProcessInputSystem : ReactiveSystem<InputEntity>
         if (button.boosterCount.Value <= 0)
         {
             int price = button.boosterPrice.Value;
-            int coins = _contexts.data.currency.Count - price;
-            _contexts.data.ReplaceCurrency(coins);
+            if (!Wallet.TryPay(_contexts, price, out int coins))
+                return;
             _analytics?.ResourceFlow(ResourceFlowType.Sink, "coins", price, coins, "booster", "Hammer", ResourceFlowReason.Other);
         }
         else

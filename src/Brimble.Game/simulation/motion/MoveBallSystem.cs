@@ -1,8 +1,8 @@
 namespace Brimble;
 
 /// <summary>
-/// Rolls every moving ball along its path at the ball speed, turns it back when a wall lies ahead,
-/// rests it when it is back at its start, and sinks a ball that a hole has taken.
+/// Rolls every moving ball along its path at the ball speed, turns it back when a wall lies ahead or its
+/// path ends, rests it when it is back at its start, and sinks a ball that a hole has taken.
 /// </summary>
 public sealed class MoveBallSystem : IExecuteSystem
 {
@@ -121,12 +121,17 @@ public sealed class MoveBallSystem : IExecuteSystem
         float step = length > 0f ? speed * entity.ballSpeedCoefficient.Value * dt / length : 1f;
         float next = Math.Clamp(away ? fraction + step : fraction - step, 0f, 1f);
 
+        bool atFarEnd = false;
         if (away ? next >= 1f : next <= 0f)
         {
             if (!away)
             {
                 entity.isBallMoving = false;
                 entity.ballPathDirection.Value = true;
+            }
+            else
+            {
+                atFarEnd = true;
             }
             if (!entity.hasBallEnteringHole)
                 entity.isImpacted = false;
@@ -144,9 +149,20 @@ public sealed class MoveBallSystem : IExecuteSystem
         direction.Forward = forward;
         direction.Right = new Vector3(forward.Z, 0f, -forward.X);
 
+        // The ray looks the way the ball travels, so a ball heading home meets what shut behind it and
+        // bounces out again. Homeward it looks no further than its start: a wall behind the start point
+        // must not keep a ball from ever coming to rest.
         // A ray needs a direction: a ball with no forward (a path of no length) looks for no wall.
-        if (!entity.isGhostBall && forward != Vector3.Zero)
-            CheckWallCollision(entity, new Ray(position + WallRayLift + WallRayLead * forward, forward), speed * dt, gameConfig);
+        var travel = away ? forward : -forward;
+        float reach = away ? speed * dt : Math.Min(speed * dt, fraction * length - WallRayLead);
+        bool hitWall = false;
+        if (!entity.isGhostBall && travel != Vector3.Zero && reach > 0f)
+            hitWall = CheckWallCollision(entity, new Ray(position + WallRayLift + WallRayLead * travel, travel), reach, gameConfig);
+
+        // The end of a path with no hole there is a wall: the ball heads home instead of resting there
+        // for ever, untappable and still counted as moving.
+        if (atFarEnd && !hitWall)
+            Rebound(entity, towardStart: true);
 
         entity.ReplacePosition(nextPosition);
         entity.ReplaceRotation(new Vector3(0f, VectorSteps.YawFromBack(forward), 0f));
@@ -199,17 +215,23 @@ public sealed class MoveBallSystem : IExecuteSystem
         return hole.hasHole && ball.hasBall && hole.hole.Index == ball.ball.Index;
     }
 
-    /// <summary>True when a wall lies within this frame's travel ahead; the ball (and its rope partner) then heads back.</summary>
+    /// <summary>True when a wall lies within this frame's travel ahead; the ball (and its rope partner) then turns around.</summary>
     public bool CheckWallCollision(GameEntity entity, Ray ray, float speed, IGameConfig gameConfig)
     {
         if (!_physics.Raycast(ray, speed, gameConfig.WallLayerMask, out _))
             return false;
 
+        Rebound(entity, towardStart: entity.ballPathDirection.Value);
+        return true;
+    }
+
+    /// <summary>The ball (and its rope partner) turns around: from the next frame it heads back to its start, or out again.</summary>
+    private void Rebound(GameEntity entity, bool towardStart)
+    {
         Extentions.CreateSoundEntity(_contexts, Vector3.Zero, "Hit2");
-        entity.ballPathDirection.Value = false;
+        entity.ballPathDirection.Value = !towardStart;
         var partner = _contexts.game.GetRopePartner(entity);
         if (partner is { hasBallPathDirection: true })
-            partner.ballPathDirection.Value = false;
-        return true;
+            partner.ballPathDirection.Value = !towardStart;
     }
 }

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brimble.Desktop;
+using Brimble.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Brimble.RenderBench;
+
+/// <summary>
+/// The real game in the bench's window: the shipped assets built by the game's own scene and level
+/// builder, advanced by its frame loop and drawn the way the program draws it (scene, world texts,
+/// widgets into the 1080x1920 canvas, then letterboxed into the window). Each frame is timed in its
+/// phases and its managed allocations counted.
+/// </summary>
+public sealed class GameFrame : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    private static readonly Color Background = new(236, 240, 245, 255);
+
+    private readonly string _dataDirectory;
+    private readonly GameScene _game;
+    private readonly FakeWallClock _clock = new(1_000_000);
+    private readonly RenderTexture2D _canvas;
+    private readonly FontSet _fonts = FontSet.LoadShipped();
+    private readonly SceneCollector _collector = new();
+    private readonly RenderList _list = new();
+    private readonly UiRenderer _ui;
+    private readonly WorldTextPainter _worldTexts;
+    private GameEntity? _rolling;
+
+    /// <summary>Phases of one frame in stopwatch ticks, and the bytes it allocated on this thread.</summary>
+    public readonly record struct Times(long Simulation, long Draw, long Present, long Allocated)
+    {
+        public long Whole => Simulation + Draw + Present;
+    }
+
+    /// <param name="level">Index in the level set of the level to open.</param>
+    /// <param name="stage">Where the game stands once built.</param>
+    /// <param name="hearts">Hearts the player has; fewer than five and the counter shows the refill countdown.</param>
+    public GameFrame(int level, Stage stage, int hearts)
+    {
+        _dataDirectory = Directory.CreateTempSubdirectory("brimble-renderbench-").FullName;
+        var assets = GameAssets.Load(AssetsDirectory());
+        var store = new PreferencesStore(_dataDirectory);
+        store.SetInt(Registry.LevelNoKey, level);
+        store.SetInt(Registry.HeartCountKey, hearts);
+        var contexts = new Contexts();
+        Contexts.sharedInstance = contexts;
+        Registry.Use(store, _clock, new Random(1), contexts);
+        Registry.LastHeartGivenTime = _clock.Now;
+        Registry.MainMenuShowed = true;
+        var services = new GameServices { WallClock = _clock };
+        _game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), services);
+        contexts.level.ReplaceLevelStage(stage);
+        _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        var painter = new UiPainter(_fonts);
+        _ui = new UiRenderer(painter);
+        _worldTexts = new WorldTextPainter(painter);
+        Meshes = new MeshLibrary();
+    }
+
+    public MeshLibrary Meshes { get; }
+    public GameScene Game => _game;
+    public Contexts Contexts => Contexts.sharedInstance!;
+
+    /// <summary>The level in the set with the most balls, holes and holders: the one that costs most to draw.</summary>
+    public static (int Index, string Name) Busiest()
+    {
+        var levels = GameAssets.Load(AssetsDirectory()).LevelSet.LevelConfigs;
+        int busiest = 0;
+        for (int i = 1; i < levels.Count; i++)
+            if (Size(levels[i]) > Size(levels[busiest]))
+                busiest = i;
+        return (busiest, $"level {busiest + 1} ({levels[busiest].Balls.Count} balls, {levels[busiest].Holes.Count} holes, {levels[busiest].BallHolders.Count} holders)");
+    }
+
+    private static int Size(ILevelConfig level) => level.Balls.Count + level.Holes.Count + level.BallHolders.Count;
+
+    /// <summary>
+    /// From now on one ball of the level rolls out along its path and back for ever, its path's holes
+    /// catching nothing, so every frame has motion to simulate and draw.
+    /// </summary>
+    public void KeepOneBallRolling()
+    {
+        var ball = Contexts.game.GetBallWithIndex(0) ?? throw new InvalidOperationException("the level has no ball 0");
+        var colliders = new List<Collider>();
+        foreach (var hole in Contexts.game.GetGroup(GameMatcher.Hole).GetEntities())
+            hole.view.IView.GetTransform().Owner.GetBehavioursInChildren(colliders);
+        foreach (var collider in colliders)
+            collider.Enabled = false;
+        _rolling = ball;
+    }
+
+    public Times Frame(ISceneRenderer renderer, bool advance = true)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        if (advance)
+        {
+            if (_rolling is { } ball)
+            {
+                if (ball.ballPathPercentage.Value >= 1f)
+                    ball.ballPathDirection.Value = false;
+                if (!ball.isBallMoving)
+                    ball.isBallMoving = true;
+            }
+            _clock.Advance(Dt);
+            _game.Loop.Frame(Dt);
+        }
+        long simulated = Stopwatch.GetTimestamp();
+        Raylib.BeginTextureMode(_canvas);
+        _collector.Collect(_game.Scene, _list);
+        var camera = SceneCollector.CameraOf(_game.Scene);
+        renderer.Draw(_list, camera, SceneLighting.Default, Background);
+        _worldTexts.Draw(_collector.Texts, camera);
+        _ui.Draw(_game.Scene);
+        Raylib.EndTextureMode();
+        GlFinish();
+        long drawn = Stopwatch.GetTimestamp();
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(24, 28, 36, 255));
+        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
+            new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        GlFinish();
+        long presented = Stopwatch.GetTimestamp();
+        return new Times(simulated - start, drawn - simulated, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
+
+    public void Save(string path) => CanvasImage.Save(_canvas, path);
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        Meshes.Dispose();
+        Raylib.UnloadRenderTexture(_canvas);
+        GameEngine.Clear();
+        Contexts.sharedInstance = null;
+        try
+        {
+            Directory.Delete(_dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A bench leaves at most a temporary folder behind.
+        }
+    }
+
+    private static string AssetsDirectory() => Path.Combine(AppContext.BaseDirectory, "assets");
+}
