@@ -143,9 +143,12 @@ namespace Brimble.LevelTool
                     var outcome = solver.Replay(opening);
                     if (outcome != TapOutcome.Dropped && outcome != TapOutcome.Won)
                         wasted++;
-                    if (outcome == TapOutcome.Won)
+                    if (outcome == TapOutcome.Won || outcome == TapOutcome.Refused || ball.i == order[0].Ball)
                         continue;
-                    if (outcome is TapOutcome.Lost or TapOutcome.Stuck || new Solver(start, config) { ReplayBudget = 150 }.Solve(opening) is null)
+                    // Found orders waste no move, so with none to spare a wasted first tap has lost already.
+                    bool wastedWithNoneSpare = outcome != TapOutcome.Dropped && moves - taps <= 0;
+                    if (outcome is TapOutcome.Lost or TapOutcome.Stuck || wastedWithNoneSpare
+                        || new Solver(start, config) { ReplayBudget = 80 }.Solve(opening) is null)
                         losing++;
                 }
             }

@@ -31,7 +31,7 @@ public sealed class Solver
     public int Replays => _replays;
 
     /// <summary>Give up after this many fresh games.</summary>
-    public int ReplayBudget { get; init; } = 400;
+    public int ReplayBudget { get; init; } = 600;
 
     /// <summary>A winning order that starts with <paramref name="prefix"/>, or null when none was found.</summary>
     public List<Tap>? Solve(IReadOnlyList<Tap>? prefix = null)
@@ -121,12 +121,32 @@ public sealed class Solver
     {
         var balls = game.Live(GameMatcher.Ball).Where(b => !b.isBallMoving).ToList();
         int front = FrontHolderColour(game);
-        var scored = balls.Select(b => (tap: new Tap(b.ballIndex.Index), score: Score(game, b, balls, front))).OrderByDescending(x => x.score).ToList();
+        // The board model's plan goes first; the glance orders the rest.
+        var plan = BoardModel.Plan(game);
+        int planned = plan is { Count: > 0 } ? plan[0] : -1;
+        var scored = balls.Select(b => (tap: new Tap(b.ballIndex.Index), score: b.ballIndex.Index == planned ? 1000 : Score(game, b, balls, front)))
+            .OrderByDescending(x => x.score).ToList();
         var taps = scored.Where(x => x.score > -50).Select(x => x.tap).ToList();
         if (_timed)
         {
             foreach (float wait in TimedWaits)
                 taps.AddRange(scored.Where(x => x.score > -50).Select(x => x.tap with { Wait = wait }));
+            // A ring hole passes under a path for a moment only: balls that cross a ring are tried every tenth of a second.
+            var rings = game.Live(GameMatcher.Circle).Select(c => (c.position.Value, c.circleRange.Value)).ToList();
+            foreach (var (tap, score) in scored.Where(x => x.score > -50))
+            {
+                var ball = game.Game.GetBallWithIndex(tap.Ball);
+                if (ball is null || !ball.hasBallPath || !ball.ballPath.SplineEntity.hasSpline)
+                    continue;
+                var path = ball.ballPath.SplineEntity.spline.SplinePoints;
+                if (!rings.Any(r => Closest(path, r.Item1).distance < r.Item2 + 0.8f))
+                    continue;
+                for (int tenth = 1; tenth <= 80; tenth++)
+                {
+                    if (tenth % 5 != 0)
+                        taps.Add(tap with { Wait = tenth / 10f });
+                }
+            }
         }
         return taps;
     }

@@ -219,13 +219,24 @@ def write(path, level):
         f.write(enc(level) + '\n')
 
 
+def eased(p):
+    """A smaller board of the same kind, for a level whose first proposals could not be solved."""
+    if os.environ.get('NOCIRCLE') and p['mechs'] != ['circle']:
+        p = dict(p, mechs=[m for m in p['mechs'] if m != 'circle'])
+    steps = int(os.environ.get('EASE', '0'))
+    if steps:
+        p = dict(p, holders=max(2, p['holders'] - steps), crossings=max(0.2, p['crossings'] - 0.2 * steps))
+        p['colours'] = min(p['colours'], p['holders'])
+    return p
+
+
 def main():
     out = sys.argv[1]
     os.makedirs(out, exist_ok=True)
     numbers = [int(a) for a in sys.argv[2:]] or list(range(1, 111))
     import mechanics
     for n in numbers:
-        p = plan(n)
+        p = eased(plan(n))
         for attempt in range(4000):
             rnd = random.Random(n * 1000003 + attempt + int(os.environ.get('SEED', '0')) * 100000)
             b = board(n, rnd, p)

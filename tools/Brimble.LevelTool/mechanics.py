@@ -169,7 +169,7 @@ def build(n, p, b, rnd, order):
             # A turning ring of holes on a crossing that no hole takes: one or two balls whose lanes cross it
             # find their holes on the ring, and must be sent when a hole of their colour comes round.
             spots = [(x, z) for x in (-1.6, 0.0, 1.6) for z in (-3.0, -0.8, 1.4)
-                     if all(math.hypot(x - a, z - c) > 2.0 for a, c in b['holes'])]
+                     if all(math.hypot(x - a, z - c) > 2.5 for a, c in b['holes'])]
             rnd.shuffle(spots)
             done = False
             for spot in spots:
@@ -183,7 +183,7 @@ def build(n, p, b, rnd, order):
                     (sx, sz), (dx, dz) = ball['start'], ball['dir']
                     out_balls[i]['splinePoints'] = [pt(sx, sz), pt(spot[0] + dx * 1.7, spot[1] + dz * 1.7)]
                     holes[hole_at[ball['cell']]] = None
-                extra['circles'].append(dict(position=pt(*spot), radius=1.1, angle=0, circleHoles=[dict(index=balls[i]['colour']) for i in picked],
+                extra['circles'].append(dict(position=pt(*spot), radius=1.0, angle=0, circleHoles=[dict(index=balls[i]['colour']) for i in picked],
                                              speed=45, slim=False))
                 claim(*spot)
                 done = True

@@ -135,7 +135,10 @@ public sealed class ShippedAssetsTests
             if (ball.Index < 0)
                 continue;
             var own = level.Holes.Where(h => h.Index == ball.Index).ToArray();
-            Assert.True(own.Any(h => DistanceToPath(ball.SplinePoints, h.Position) <= (h.Magnetic ? MagnetReach : OverHole)),
+            // A turning ring brings its holes round under the paths that cross it.
+            bool ring = level.Circles.Any(c => c.CircleHoles.Any(h => h.Index == ball.Index)
+                && DistanceToPath(ball.SplinePoints, c.Position) <= c.Radius + OverHole);
+            Assert.True(ring || own.Any(h => DistanceToPath(ball.SplinePoints, h.Position) <= (h.Magnetic ? MagnetReach : OverHole)),
                 $"{name}: ball {i} never rolls over a hole of its colour");
         }
     }

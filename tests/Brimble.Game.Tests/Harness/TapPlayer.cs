@@ -76,9 +76,54 @@ public static class TapPlayer
 
     public static int MovesLeft(GameHarness game) => game.Data.hasLevelMoveCount ? game.Data.levelMoveCount.Value : int.MaxValue;
 
+    private static readonly string[] IntroductionClaims =
+        [.. new[] { Enums.BoosterType.ExtraSlot, Enums.BoosterType.ExtraHolder, Enums.BoosterType.Hammer }.Select(t => $"PlayPanel/BoosterIntro/Card/Intro{t}/Claim")];
+
+    /// <summary>A booster introduction holds the board until its claim button is pressed: press it, as a player must.</summary>
+    public static void ClaimIntroductions(GameHarness game)
+    {
+        if (game.Contexts.input.isInputActive || game.GameScene.Gui is not { } gui)
+            return;
+        foreach (var path in IntroductionClaims)
+        {
+            SceneObject claim;
+            try
+            {
+                claim = gui.Find(path);
+            }
+            catch (InvalidOperationException)
+            {
+                continue;
+            }
+            if (!claim.ActiveInHierarchy)
+                continue;
+            Press(game, gui, path);
+            for (int i = 0; i < 90 && !game.Contexts.input.isInputActive; i++)
+                game.Frame(Dt);
+            game.Step(30, Dt);
+            // Its tutorial then waits for the booster's button; the hammer's goes on to strike the next ball tapped.
+            var ui = game.Contexts.uI;
+            if (ui.hasActiveTutorial && ui.activeTutorial.Type != Enums.BoosterType.None)
+            {
+                Press(game, gui, "PlayPanel/Booster" + ui.activeTutorial.Type);
+                game.Step(30, Dt);
+            }
+            return;
+        }
+    }
+
+    private static void Press(GameHarness game, GameGui gui, string path)
+    {
+        game.Input.Press(gui.CentreOf(path));
+        game.Frame(Dt);
+        game.Input.Release();
+        game.Frame(Dt);
+    }
+
     /// <summary>Settles, waits, taps and watches the ball to its end.</summary>
     public static TapOutcome Play(GameHarness game, Tap tap)
     {
+        ClaimIntroductions(game);
         for (int wait = 0; wait < SettleLimit && !Settled(game) && game.Stage == Stage.GameStage; wait++)
             game.Frame(Dt);
         if (Ended(game) is { } early)
@@ -92,7 +137,15 @@ public static class TapPlayer
         int? partner = ball.hasRope
             ? game.Game.GetBallsWithRopeIndex(ball.rope.Index).FirstOrDefault(b => b != ball)?.ballIndex.Index
             : null;
+        bool hammer = game.Data.hasActiveBooster && game.Data.activeBooster.Value == Enums.BoosterType.Hammer;
         game.TapWorld(ball.position.Value, Dt);
+        if (hammer && ball.isGhostBall)
+        {
+            // The hammer's blow (its tutorial's last step): the struck ball goes down its hole by itself.
+            for (int i = 0; i < RollLimit && Alive(game, tap.Ball) is not null && game.Stage == Stage.GameStage; i++)
+                game.Frame(Dt);
+            return Ended(game) ?? (Alive(game, tap.Ball) is null ? (BallsLeft(game) == 0 ? Finish(game) : TapOutcome.Dropped) : TapOutcome.Stuck);
+        }
         if (!ball.isBallMoving)
             return Ended(game) ?? TapOutcome.Refused;
         // Look balls up by their number: a destroyed entity goes back to its pool and may come back as another.
