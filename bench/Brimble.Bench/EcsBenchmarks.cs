@@ -3,8 +3,9 @@ using Brimble.Ecs;
 namespace Brimble.Bench;
 
 /// <summary>
-/// The entity-component-system's hot operations, each timed after warm-up with pools, groups and indices
-/// already grown, as they are in the middle of a level. Uses the runtime the way generated members do.
+/// The entity-component-system's hot operations at level size (1,000 entities), each timed after the harness's
+/// warm-up with pools, groups and indices already grown, as they are in the middle of a level. Uses the
+/// runtime the way generated members do.
 /// </summary>
 public static class EcsBenchmarks
 {
@@ -12,8 +13,8 @@ public static class EcsBenchmarks
     const int Moving = 1;
     const int Holder = 2;
     const int Total = 3;
-    const long Operations = 200_000;
-    const long Warmup = 1_000;
+    const int Level = 1000;
+    const int Batches = 101;
 
     sealed class BenchEntity : Entity
     {
@@ -78,29 +79,18 @@ public static class EcsBenchmarks
         entity.ReplaceComponent(Holder, component);
     }
 
-    static void SetMoving(Entity entity, bool value)
-    {
-        if (value == entity.HasComponent(Moving))
-            return;
-        if (value)
-        {
-            var pool = entity.GetComponentPool(Moving);
-            entity.AddComponent(Moving, pool.Count > 0 ? pool.Pop() : SharedMoving);
-        }
-        else
-        {
-            entity.RemoveComponent(Moving);
-        }
-    }
+    // What a generated flag property does.
+    static void SetMoving(Entity entity, bool value) => entity.SetFlag(Moving, value, SharedMoving);
 
     public static IEnumerable<Measure.Result> Run()
     {
-        var context = NewContext(out var positions, out var collector);
-        int size = (int)(Operations + Warmup);
-        var entities = new BenchEntity[size];
+        // Every case works on a level's worth of entities per batch; an untimed reset before each batch puts
+        // back what the batch used up, so the operation is timed as it happens mid-level, again and again.
+        var context = NewContext(out _, out var collector);
+        var entities = new BenchEntity[Level];
 
         // Grow every pool, set and map to its working size once, as a level's first frames do.
-        for (int i = 0; i < size; i++)
+        for (int i = 0; i < Level; i++)
         {
             entities[i] = context.CreateEntity();
             AddPosition(entities[i], i);
@@ -111,114 +101,179 @@ public static class EcsBenchmarks
             entity.Destroy();
         // A reactive system empties its collector every frame; only then are destroyed entities reusable.
         collector.ClearCollectedEntities();
+        bool alive = false;
 
-        int next = 0;
-        yield return Measure.Run("ecs create (reused entity)", Operations, count =>
+        void DestroyAll()
         {
-            for (long i = 0; i < count; i++)
-                entities[next++] = context.CreateEntity();
-        }, Warmup);
-
-        next = 0;
-        yield return Measure.Run("ecs add (3 groups, collector)", Operations, count =>
-        {
-            for (long i = 0; i < count; i++)
+            if (alive)
             {
-                AddPosition(entities[next], next);
-                next++;
+                for (int i = Level - 1; i >= 0; i--)
+                    entities[i].Destroy();
             }
-        }, Warmup);
+            alive = false;
+            collector.ClearCollectedEntities();
+        }
 
-        next = 0;
-        yield return Measure.Run("ecs remove (3 groups, collector)", Operations, count =>
+        void CreateAll()
         {
-            for (long i = 0; i < count; i++)
-                entities[next++].RemoveComponent(Position);
-        }, Warmup);
+            if (!alive)
+            {
+                for (int i = 0; i < Level; i++)
+                    entities[i] = context.CreateEntity();
+            }
+            alive = true;
+        }
 
+        void WithPosition(bool present)
+        {
+            CreateAll();
+            foreach (var entity in entities)
+            {
+                if (present && !entity.HasComponent(Position))
+                    AddPosition(entity, 1);
+                else if (!present && entity.HasComponent(Position))
+                    entity.RemoveComponent(Position);
+            }
+            collector.ClearCollectedEntities();
+        }
+
+        yield return Case("ecs create (reused entity)", count =>
+        {
+            for (int i = 0; i < count; i++)
+                entities[i] = context.CreateEntity();
+            alive = true;
+        }, DestroyAll);
+
+        yield return Case("ecs add (3 groups, collector, index)", count =>
+        {
+            for (int i = 0; i < count; i++)
+                AddPosition(entities[i], i);
+        }, () => WithPosition(false));
+
+        yield return Case("ecs remove (3 groups, collector, index)", count =>
+        {
+            for (int i = 0; i < count; i++)
+                entities[i].RemoveComponent(Position);
+        }, () => WithPosition(true));
+
+        WithPosition(true);
         var one = entities[0];
-        AddPosition(one, 0);
-        yield return Measure.Run("ecs replace (2 groups, collector)", Operations, count =>
+        yield return Case("ecs replace (2 groups, collector)", count =>
         {
             for (long i = 0; i < count; i++)
                 ReplacePosition(one, i);
-        }, Warmup);
+        }, collector.ClearCollectedEntities);
 
         var holder = entities[1];
         ReplaceHolder(holder, 0);
-        yield return Measure.Run("ecs replace re-keying a primary index", Operations, count =>
+        yield return Case("ecs replace re-keying a primary index", count =>
         {
             for (long i = 0; i < count; i++)
                 ReplaceHolder(holder, (int)(i & 1023));
-        }, Warmup);
+        });
 
         bool state = false;
-        yield return Measure.Run("ecs flag write (changing)", Operations, count =>
+        yield return Case("ecs flag write (changing)", count =>
         {
             for (long i = 0; i < count; i++)
             {
                 state = !state;
                 SetMoving(one, state);
             }
-        }, Warmup);
+        });
 
-        yield return Measure.Run("ecs flag write (current state, no-op)", Operations, count =>
+        yield return Case("ecs flag write (current state, no-op)", count =>
         {
             for (long i = 0; i < count; i++)
                 SetMoving(one, state);
-        }, Warmup);
+        });
 
-        for (int i = 2; i < size; i++)
+        yield return Case("ecs destroy (2 components)", count =>
         {
-            AddPosition(entities[i], i);
-            SetMoving(entities[i], true);
+            for (int i = (int)count - 1; i >= 0; i--)
+                entities[i].Destroy();
+            alive = false;
+        }, () =>
+        {
+            DestroyAll();
+            CreateAll();
+            foreach (var entity in entities)
+            {
+                AddPosition(entity, 1);
+                SetMoving(entity, true);
+            }
+            collector.ClearCollectedEntities();
+        });
+        DestroyAll();
+
+        // A separate level: 1,000 placed entities and 1,000 plain ones.
+        var levelContext = NewContext(out var levelPositions, out var levelCollector);
+        var placed = new BenchEntity[Level];
+        for (int i = 0; i < Level; i++)
+        {
+            placed[i] = levelContext.CreateEntity();
+            AddPosition(placed[i], i);
         }
-        collector.ClearCollectedEntities();
-        next = size - 1;
-        yield return Measure.Run("ecs destroy (2 components)", Operations, count =>
-        {
-            for (long i = 0; i < count; i++)
-                entities[next--].Destroy();
-        }, Warmup);
+        var plain = new BenchEntity[Level];
+        for (int i = 0; i < Level; i++)
+            plain[i] = levelContext.CreateEntity();
+        levelCollector.ClearCollectedEntities();
 
-        var levelContext = NewContext(out var levelPositions, out _);
-        for (int i = 0; i < 1000; i++)
-            AddPosition(levelContext.CreateEntity(), i);
         float sum = 0;
-        yield return Measure.Run("ecs group foreach (1000 entities, per entity)", Operations * 10, count =>
+        yield return Case("ecs group foreach (1000 entities, per entity)", count =>
         {
-            long passes = count / 1000;
-            for (long p = 0; p < passes; p++)
+            float total = 0;   // a local: a captured one would put a store in every step
+            for (long pass = 0; pass < count / Level; pass++)
             {
                 foreach (var entity in levelPositions)
-                    sum += ((PositionComponent)entity.GetComponent(Position)).X;
+                    total += ((PositionComponent)entity.GetComponent(Position)).X;
             }
-        }, Warmup * 10);
+            sum += total;
+        }, perBatch: 20 * Level);
 
-        yield return Measure.Run("ecs group GetEntities (1000, per entity)", Operations * 10, count =>
+        yield return Case("ecs group GetEntities (1000, per entity)", count =>
         {
-            long passes = count / 1000;
-            for (long p = 0; p < passes; p++)
+            float total = 0;   // a local: a captured one would put a store in every step
+            for (long pass = 0; pass < count / Level; pass++)
             {
                 foreach (var entity in levelPositions.GetEntities())
-                    sum += ((PositionComponent)entity.GetComponent(Position)).X;
+                    total += ((PositionComponent)entity.GetComponent(Position)).X;
             }
-        }, Warmup * 10);
+            sum += total;
+        }, perBatch: 20 * Level);
 
-        var level = new BenchEntity[1000];
-        for (int i = 0; i < level.Length; i++)
-            level[i] = levelContext.CreateEntity();
-        yield return Measure.Run("ecs add + remove (1000-entity level, per pair)", Operations, count =>
+        yield return Case("ecs add + remove (1000-entity level, per pair)", count =>
         {
             for (long i = 0; i < count; i++)
             {
-                var entity = level[i % 1000];
+                var entity = plain[i % Level];
                 AddPosition(entity, i);
                 entity.RemoveComponent(Position);
             }
-        }, Warmup);
+        }, levelCollector.ClearCollectedEntities);
 
-        GC.KeepAlive(positions);
+        int seen = 0;
+        yield return Case("ecs reactive cycle (100 of 1000 replaced, per entity)", count =>
+        {
+            for (long cycle = 0; cycle < count / 100; cycle++)
+            {
+                for (int i = 0; i < 100; i++)
+                    ReplacePosition(placed[i], i);
+                foreach (var entity in levelCollector.collectedEntities)
+                {
+                    if (entity.HasComponent(Position))
+                        seen++;
+                }
+                levelCollector.ClearCollectedEntities();
+            }
+        });
+        if (seen == 0)
+            throw new InvalidOperationException("the reactive cycle collected nothing");
+
         GC.KeepAlive(sum);
     }
+
+    /// <summary>One case: batches of <paramref name="perBatch"/> operations after the harness's warm-up.</summary>
+    static Measure.Result Case(string name, Action<long> body, Action? reset = null, int perBatch = Level) =>
+        Measure.Run(name, (long)perBatch * Batches, body, reset, warmup: perBatch, batches: Batches);
 }

@@ -30,9 +30,10 @@ public sealed class GameFrame : IDisposable
     private GameEntity? _rolling;
 
     /// <summary>Phases of one frame in stopwatch ticks, and the bytes it allocated on this thread.</summary>
-    public readonly record struct Times(long Simulation, long Draw, long Present, long Allocated)
+    public readonly record struct Times(long Simulation, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated)
     {
-        public long Whole => Simulation + Draw + Present;
+        public long Draw => Scene + Ui;
+        public long Whole => Simulation + Scene + Ui + Present;
     }
 
     /// <param name="level">Index in the level set of the level to open.</param>
@@ -50,7 +51,7 @@ public sealed class GameFrame : IDisposable
         Registry.Use(store, _clock, new Random(1), contexts);
         Registry.LastHeartGivenTime = _clock.Now;
         Registry.MainMenuShowed = true;
-        var services = new GameServices { WallClock = _clock };
+        var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
         _game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), services);
         contexts.level.ReplaceLevelStage(stage);
         _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
@@ -110,10 +111,13 @@ public sealed class GameFrame : IDisposable
             _game.Loop.Frame(Dt);
         }
         long simulated = Stopwatch.GetTimestamp();
+        long simulationAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Raylib.BeginTextureMode(_canvas);
         _collector.Collect(_game.Scene, _list);
         var camera = SceneCollector.CameraOf(_game.Scene);
         renderer.Draw(_list, camera, SceneLighting.Default, Background);
+        GlFinish();
+        long scene = Stopwatch.GetTimestamp();
         _worldTexts.Draw(_collector.Texts, camera);
         _ui.Draw(_game.Scene);
         Raylib.EndTextureMode();
@@ -127,7 +131,7 @@ public sealed class GameFrame : IDisposable
         Raylib.EndDrawing();
         GlFinish();
         long presented = Stopwatch.GetTimestamp();
-        return new Times(simulated - start, drawn - simulated, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        return new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated, simulationAllocated);
     }
 
     // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.
@@ -150,6 +154,14 @@ public sealed class GameFrame : IDisposable
         catch (IOException)
         {
             // A bench leaves at most a temporary folder behind.
+        }
+    }
+
+    /// <summary>The bench has no hand to buzz, and a log line per pulse would be timed with the frame.</summary>
+    private sealed class NoHaptics : IHapticService
+    {
+        public void Play(HapticPreset preset)
+        {
         }
     }
 

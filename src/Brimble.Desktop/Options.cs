@@ -41,6 +41,11 @@ public sealed record Options(int? Frames, string? ScreenshotPath, string? Script
                         error = "--screenshot needs a file path";
                         return null;
                     }
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot writes a PNG: its file name must end in .png";
+                        return null;
+                    }
                     screenshot = value;
                     i++;
                     break;

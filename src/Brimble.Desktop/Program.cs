@@ -12,4 +12,10 @@ if (options is null)
     Console.Error.WriteLine(Options.Usage);
     return 2;
 }
+// Before anything touches the window library, which crashes the process when there is no display.
+if (DisplayCheck.Problem() is string noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 1;
+}
 return new DesktopApp(options).Run();

@@ -76,7 +76,7 @@ public sealed class ServiceOverlays
         painter.Panel(full, 0f, Shade);
         string kind = ads.Showing == AdOverlayKind.Rewarded ? "Rewarded video" : "Advertisement";
         painter.Text(new CanvasRect(0f, 1060f, Canvas.Width, 120f), kind, new TextStyle(84f, Light));
-        painter.Text(new CanvasRect(0f, 960f, Canvas.Width, 80f), ads.Placement, new TextStyle(44f, Soft));
+        painter.Text(new CanvasRect(0f, 960f, Canvas.Width, 80f), AdTitles.For(ads.Showing, ads.Placement), new TextStyle(52f, Soft));
         int seconds = (int)MathF.Ceiling(MathF.Max(ads.Remaining, 0f));
         painter.Text(new CanvasRect(0f, 820f, Canvas.Width, 80f),
             string.Create(CultureInfo.InvariantCulture, $"ends in {seconds} s"), new TextStyle(48f, Light));

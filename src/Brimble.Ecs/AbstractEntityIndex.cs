@@ -5,12 +5,14 @@ namespace Brimble.Ecs;
 /// (the new record on an add, the old one on a removal or replace; null while filing the group's
 /// existing members), so a replace of the keyed component re-keys the entity.
 /// </summary>
-public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex where TEntity : Entity where TKey : notnull
+public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex, IRegisteredOwner where TEntity : Entity where TKey : notnull
 {
     protected readonly IGroup<TEntity> _group;
     protected readonly Func<TEntity, IComponent?, TKey> _getKey;
     readonly GroupChanged<TEntity> _onAdded;
     readonly GroupChanged<TEntity> _onRemoved;
+    readonly OwnerRegistry? _registry;
+    readonly int _ownerId;
     bool _active;
 
     protected AbstractEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
@@ -20,7 +22,12 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex where TE
         _getKey = getKey;
         _onAdded = (_, entity, _, component) => AddEntity(entity, component);
         _onRemoved = (_, entity, _, component) => RemoveEntity(entity, component);
+        _registry = OwnerRegistry.Enrol(OwnerRegistry.Of(group), this, out _ownerId);
     }
+
+    OwnerRegistry? IRegisteredOwner.registry => _registry;
+
+    int IRegisteredOwner.ownerId => _ownerId;
 
     public string name { get; }
 
@@ -55,17 +62,17 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex where TE
     protected void RetainOnce(TEntity entity)
     {
         if (!Holds(entity))
-            entity.Retain(this);
+            entity.RetainFor(_registry, _ownerId, this);
     }
 
     /// <summary>Lets go of the index's reference when it holds one.</summary>
     protected void ReleaseIfHeld(TEntity entity)
     {
         if (Holds(entity))
-            entity.Release(this);
+            entity.ReleaseFor(_registry, _ownerId, this);
     }
 
-    bool Holds(TEntity entity) => entity.IsRetainedBy(this);
+    bool Holds(TEntity entity) => entity.IsRetainedFor(_registry, _ownerId, this);
 
     public override string ToString() => name;
 }

@@ -4,12 +4,14 @@ namespace Brimble.Ecs;
 /// Collects entities on the added and/or removed events of its groups, in the order they were first seen.
 /// It owns every entity it holds until it is cleared, so a destroyed entity is not reused while collected.
 /// </summary>
-public sealed class Collector<TEntity> : ICollector<TEntity> where TEntity : Entity
+public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner where TEntity : Entity
 {
     readonly IGroup<TEntity>[] _groups;
     readonly GroupEvent[] _groupEvents;
     readonly GroupChanged<TEntity> _addEntity;
-    readonly EntitySet<TEntity> _collected = new();
+    readonly EntitySet<TEntity> _collected = new((object?)null);
+    readonly OwnerRegistry? _registry;
+    readonly int _ownerId;
     bool _active;
 
     public Collector(IGroup<TEntity> group, GroupEvent groupEvent)
@@ -28,6 +30,14 @@ public sealed class Collector<TEntity> : ICollector<TEntity> where TEntity : Ent
         _groups = groups;
         _groupEvents = groupEvents;
         _addEntity = AddEntity;
+        var registry = groups.Length > 0 ? OwnerRegistry.Of(groups[0]) : null;
+        for (int i = 1; i < groups.Length; i++)
+        {
+            if (!ReferenceEquals(OwnerRegistry.Of(groups[i]), registry))
+                registry = null;
+        }
+        contextRegistry = registry;
+        _registry = OwnerRegistry.Enrol(registry, this, out _ownerId);
         Activate();
     }
 
@@ -77,15 +87,22 @@ public sealed class Collector<TEntity> : ICollector<TEntity> where TEntity : Ent
         if (_collected.Count == 0)
             return;
         foreach (var entity in _collected)
-            entity.Release(this);
+            entity.ReleaseFor(_registry, _ownerId, this);
         _collected.Clear();
     }
 
     void AddEntity(IGroup<TEntity> group, TEntity entity, int index, IComponent component)
     {
         if (_collected.Add(entity))
-            entity.Retain(this);
+            entity.RetainFor(_registry, _ownerId, this);
     }
+
+    /// <summary>The registry of the context the collector's groups belong to (null for groups of several).</summary>
+    internal OwnerRegistry? contextRegistry { get; }
+
+    OwnerRegistry? IRegisteredOwner.registry => _registry;
+
+    int IRegisteredOwner.ownerId => _ownerId;
 
     public override string ToString() => "Collector(" + string.Join(", ", (IEnumerable<IGroup<TEntity>>)_groups) + ")";
 }

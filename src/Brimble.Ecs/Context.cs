@@ -4,19 +4,23 @@ namespace Brimble.Ecs;
 /// Owns a set of entities of one class: creates them (reusing released ones), numbers them, keeps a pool of
 /// spare records per component index, and keeps the groups current as components change.
 /// </summary>
-public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : Entity
+public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner where TEntity : Entity
 {
     readonly Func<TEntity> _entityFactory;
     readonly int _startCreationIndex;
-    readonly EntitySet<TEntity> _entities = new();
+    readonly OwnerRegistry _registry = new();
+    readonly EntitySet<TEntity> _entities;
     readonly HashSet<TEntity> _retainedEntities = new(ReferenceEqualityComparer.Instance);
     readonly Stack<TEntity> _reusableEntities = new();
     readonly Dictionary<IMatcher<TEntity>, Group<TEntity>> _groups = new();
-    readonly List<Group<TEntity>>?[] _groupsForIndex;
+    readonly Group<TEntity>[]?[] _groupsForIndex;
     readonly Dictionary<string, IEntityIndex> _entityIndices = new(StringComparer.Ordinal);
-    readonly Stack<List<(Group<TEntity> Group, int Change)>> _changeBuffers = new();
+    // Membership changes waiting for their events; a handler's own changes stack above the ones it runs inside.
+    Change[] _changes = new Change[16];
+    int _changeTop;
     TEntity[]? _entitiesCache;
     int _creationIndex;
+    int _madeEntities;
 
     public Context(int totalComponents, Func<TEntity> entityFactory)
         : this(totalComponents, 0, null, entityFactory)
@@ -37,10 +41,12 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
                 string.Join("\n", this.contextInfo.componentNames));
         }
         _entityFactory = entityFactory;
-        _groupsForIndex = new List<Group<TEntity>>?[totalComponents];
-        componentPools = new Stack<IComponent>[totalComponents];
+        _registry.Register(this);
+        _entities = new EntitySet<TEntity>((object)this);
+        _groupsForIndex = new Group<TEntity>[]?[totalComponents];
+        componentPools = new ComponentPool[totalComponents];
         for (int i = 0; i < totalComponents; i++)
-            componentPools[i] = new Stack<IComponent>();
+            componentPools[i] = new ComponentPool();
     }
 
     public event Action<IContext<TEntity>, TEntity>? OnEntityCreated;
@@ -61,7 +67,7 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
 
     public int retainedEntitiesCount => _retainedEntities.Count;
 
-    public Stack<IComponent>[] componentPools { get; }
+    public ComponentPool[] componentPools { get; }
 
     public TEntity CreateEntity()
     {
@@ -74,10 +80,10 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         else
         {
             entity = _entityFactory();
-            entity.Initialize(this, _creationIndex++, totalComponents, componentPools, contextInfo);
+            entity.Initialize(this, _creationIndex++, totalComponents, componentPools, contextInfo, _registry, _registry.count, _madeEntities++);
         }
         _entities.Add(entity);
-        entity.Retain(this);
+        entity.RetainBy(OwnId, this);
         _entitiesCache = null;
         OnEntityCreated?.Invoke(this, entity);
         return entity;
@@ -100,12 +106,17 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
                     "Component index " + index + " is outside 0.." + (totalComponents - 1) + "; use this context's own matcher class.");
             }
         }
-        group = new Group<TEntity>(matcher);
+        group = new Group<TEntity>(matcher, _registry);
         foreach (var entity in _entities)
             group.HandleEntitySilently(entity);
         _groups.Add(matcher, group);
         foreach (int index in matcher.indices)
-            (_groupsForIndex[index] ??= new List<Group<TEntity>>()).Add(group);
+        {
+            var groups = _groupsForIndex[index] ?? Array.Empty<Group<TEntity>>();
+            Array.Resize(ref groups, groups.Length + 1);
+            groups[^1] = group;
+            _groupsForIndex[index] = groups;
+        }
         OnGroupCreated?.Invoke(this, group);
         return group;
     }
@@ -168,23 +179,23 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
 
     public override string ToString() => contextInfo.name;
 
-    void IEntityOwner.ComponentAdded(Entity entity, int index, IComponent component) => Rematch((TEntity)entity, index, component);
+    internal sealed override void ComponentAdded(Entity entity, int index, IComponent component) => Rematch(System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity), index, component);
 
-    void IEntityOwner.ComponentRemoved(Entity entity, int index, IComponent component) => Rematch((TEntity)entity, index, component);
+    internal sealed override void ComponentRemoved(Entity entity, int index, IComponent component) => Rematch(System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity), index, component);
 
-    void IEntityOwner.ComponentReplaced(Entity entity, int index, IComponent previous, IComponent replacement)
+    internal sealed override void ComponentReplaced(Entity entity, int index, IComponent previous, IComponent replacement)
     {
         var groups = _groupsForIndex[index];
         if (groups == null)
             return;
-        var typed = (TEntity)entity;
-        for (int i = 0; i < groups.Count; i++)
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
+        for (int i = 0; i < groups.Length; i++)
             groups[i].Replaced(typed, index, previous, replacement);
     }
 
-    void IEntityOwner.DestroyRequested(Entity entity)
+    internal sealed override void DestroyRequested(Entity entity)
     {
-        var typed = (TEntity)entity;
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
         if (!_entities.Contains(typed))
         {
             throw new ContextException(
@@ -199,25 +210,30 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         if (entity.retainCount == 1)
         {
             // Only the context holds it: straight back for reuse, without passing through the retained set.
-            entity.Release(this);
+            entity.ReleaseBy(OwnId, this);
         }
         else
         {
             _retainedEntities.Add(typed);
-            entity.Release(this);
+            entity.waitsForRelease = true;
+            entity.ReleaseBy(OwnId, this);
         }
     }
 
-    void IEntityOwner.Released(Entity entity)
+    internal sealed override void Released(Entity entity)
     {
-        if (entity.isEnabled)
+        if (entity.enabled)
         {
             throw new EntityException(
                 "Cannot release " + entity + "!",
                 "The entity is still alive; only a destroyed entity can be let go of by its last owner.");
         }
-        var typed = (TEntity)entity;
-        _retainedEntities.Remove(typed);
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
+        if (entity.waitsForRelease)
+        {
+            entity.waitsForRelease = false;
+            _retainedEntities.Remove(typed);
+        }
         _reusableEntities.Push(typed);
     }
 
@@ -226,37 +242,87 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner where TEntity : 
         var groups = _groupsForIndex[index];
         if (groups == null)
             return;
-        var changes = _changeBuffers.Count > 0 ? _changeBuffers.Pop() : new List<(Group<TEntity> Group, int Change)>();
-        int raised = -1;
+        // Every group settles its membership before any handler runs. A group lets go of a leaving entity
+        // at once: the context still holds it, so it cannot be reused under the handlers, and a handler that
+        // throws leaves no group owning an entity it no longer holds.
+        int start = _changeTop;
+        for (int i = 0; i < groups.Length; i++)
+        {
+            var group = groups[i];
+            int change = group.UpdateMembership(entity);
+            if (change > 0)
+            {
+                if (group.hasAddedHandlers)
+                    PushChange(i, change);
+            }
+            else if (change < 0)
+            {
+                group.ReleaseMember(entity);
+                if (group.hasRemovedHandlers)
+                    PushChange(i, change);
+            }
+        }
+        int end = _changeTop;
+        if (end == start)
+            return;
+        if (end == start + 1)
+        {
+            // One event to raise (the common case): taken off the stack first, so nothing is left to unwind.
+            var only = _changes[start];
+            _changeTop = start;
+            if (only.Sign > 0)
+                groups[only.Group].RaiseAdded(entity, index, component);
+            else
+                groups[only.Group].RaiseRemoved(entity, index, component);
+            return;
+        }
         try
         {
-            for (int i = 0; i < groups.Count; i++)
-            {
-                int change = groups[i].UpdateMembership(entity);
-                if (change != 0)
-                    changes.Add((groups[i], change));
-            }
-            for (raised = 0; raised < changes.Count; raised++)
-            {
-                var (group, change) = changes[raised];
-                if (change > 0)
-                    group.RaiseAdded(entity, index, component);
-                else
-                    group.RaiseRemoved(entity, index, component);
-            }
+            Raise(groups, start, end, entity, index, component);
         }
         finally
         {
-            // A handler that threw must not leave the later groups owning an entity they no longer hold.
-            for (int i = raised + 1; i < changes.Count; i++)
-            {
-                if (changes[i].Change < 0)
-                    entity.Release(changes[i].Group);
-            }
-            changes.Clear();
-            _changeBuffers.Push(changes);
+            _changeTop = start;
         }
     }
+
+    // Kept apart from the try above: a loop inside a try keeps the JIT from tiering the method up.
+    void Raise(Group<TEntity>[] groups, int start, int end, TEntity entity, int index, IComponent component)
+    {
+        // A handler's own changes stack above these entries.
+        for (int next = start; next < end; next++)
+        {
+            var change = _changes[next];
+            var group = groups[change.Group];
+            if (change.Sign > 0)
+                group.RaiseAdded(entity, index, component);
+            else
+                group.RaiseRemoved(entity, index, component);
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void PushChange(int group, int change)
+    {
+        if (_changeTop == _changes.Length)
+            Array.Resize(ref _changes, _changes.Length * 2);
+        _changes[_changeTop].Group = group;
+        _changes[_changeTop].Sign = change;
+        _changeTop++;
+    }
+
+    // A group (its place in the index's group list) that the entity joined (+1) or left (-1).
+    struct Change
+    {
+        public int Group;
+        public int Sign;
+    }
+
+    const int OwnId = 0;
+
+    OwnerRegistry IRegisteredOwner.registry => _registry;
+
+    int IRegisteredOwner.ownerId => OwnId;
 
     static ContextInfo DefaultInfo(int totalComponents)
     {

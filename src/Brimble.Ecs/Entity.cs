@@ -9,15 +9,39 @@ namespace Brimble.Ecs;
 /// </summary>
 public class Entity
 {
-    static readonly IComponent[] NoComponents = Array.Empty<IComponent>();
+    static readonly ComponentSlot[] NoComponents = Array.Empty<ComponentSlot>();
 
-    IEntityOwner? _context;
-    IComponent?[] _components = NoComponents;
-    Stack<IComponent>[] _componentPools = Array.Empty<Stack<IComponent>>();
+    static readonly ulong[] NoOwnerBits = Array.Empty<ulong>();
+
+    internal EntityOwner? _context;
+    internal ComponentSlot[] _components = NoComponents;
+    ComponentPool[] _componentPools = Array.Empty<ComponentPool>();
     ContextInfo? _contextInfo;
-    readonly HashSet<object> _owners = new(ReferenceEqualityComparer.Instance);
+    // The context's own owners are bits numbered by its registry; any other owner goes in the set.
+    OwnerRegistry? _registry;
+    // Owners 0..63 (the context first, then its earliest groups) live in the entity itself; later ones in the array.
+    ulong _firstOwners;
+    ulong[] _ownerBits = NoOwnerBits;
+    int _registeredOwners;
+    HashSet<object>? _otherOwners;
     int _componentCount;
     string? _toStringCache;
+
+    // A struct around the record: storing into it skips the covariant array-store check.
+    internal struct ComponentSlot
+    {
+        public IComponent? Value;
+    }
+
+    /// <summary>The entity's place among the objects its context has made; sets use it in place of hashing.</summary>
+    internal int slot;
+
+    internal OwnerRegistry? registry => _registry;
+
+    /// <summary>Destroyed while other owners still held it: the context keeps it among its retained entities.</summary>
+    internal bool waitsForRelease;
+
+
 
     /// <summary>Number of component indices of the context.</summary>
     public int totalComponents { get; private set; }
@@ -26,45 +50,105 @@ public class Entity
     public int creationIndex { get; private set; }
 
     /// <summary>False once destroyed, until the context hands the entity out again.</summary>
-    public bool isEnabled { get; private set; }
+    public bool isEnabled => enabled;
+
+    // The hot paths of sets and groups read these fields straight, which also keeps not-yet-optimised code quick.
+    internal bool enabled;
 
     public ContextInfo contextInfo => _contextInfo ?? throw NotInitialized();
 
     /// <summary>How many owners hold the entity (the context, groups, collectors, indices, views...).</summary>
-    public int retainCount => _owners.Count;
+    public int retainCount => _registeredOwners + (_otherOwners?.Count ?? 0);
 
-    public IReadOnlyCollection<object> owners => _owners;
+    /// <summary>The owners holding the entity (a new collection).</summary>
+    public IReadOnlyCollection<object> owners
+    {
+        get
+        {
+            var result = new List<object>(retainCount);
+            for (int word = 0; word <= _ownerBits.Length; word++)
+            {
+                ulong bits = word == 0 ? _firstOwners : _ownerBits[word - 1];
+                while (bits != 0)
+                {
+                    int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    result.Add(_registry![(word << 6) + bit]);
+                    bits &= bits - 1;
+                }
+            }
+            if (_otherOwners != null)
+                result.AddRange(_otherOwners);
+            return result;
+        }
+    }
 
     /// <summary>Whether the object holds a reference on the entity.</summary>
-    public bool IsRetainedBy(object owner) => _owners.Contains(owner);
+    public bool IsRetainedBy(object owner)
+    {
+        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
+            return HeldBy(registered.ownerId);
+        return _otherOwners != null && _otherOwners.Contains(owner);
+    }
 
-    internal void Initialize(IEntityOwner context, int creationIndex, int totalComponents, Stack<IComponent>[] componentPools, ContextInfo contextInfo)
+    internal void Initialize(
+        EntityOwner context, int creationIndex, int totalComponents, ComponentPool[] componentPools, ContextInfo contextInfo,
+        OwnerRegistry? registry, int registeredOwners, int slot)
     {
         _context = context;
         this.totalComponents = totalComponents;
-        _components = new IComponent?[totalComponents];
+        _components = new ComponentSlot[totalComponents];
         _componentPools = componentPools;
         _contextInfo = contextInfo;
+        _registry = registry;
+        _ownerBits = registry != null && registeredOwners > 64 ? new ulong[(registeredOwners - 1) >> 6] : NoOwnerBits;
+        this.slot = slot;
         Reactivate(creationIndex);
     }
 
     internal void Reactivate(int creationIndex)
     {
         this.creationIndex = creationIndex;
-        isEnabled = true;
+        enabled = true;
         _toStringCache = null;
     }
 
     public void AddComponent(int index, IComponent component)
     {
-        var context = ContextForChange("add", index);
-        if (_components[index] != null)
+        var context = _context;
+        if (context == null || !enabled)
+            ThrowCannotChange("add", index);
+        if (_components[index].Value != null)
+            ThrowAlreadyHas(index);
+        Store(context, index, component);
+    }
+
+    /// <summary>
+    /// Writes a flag. Writing the current state does nothing on a live entity; true takes the pool's top record
+    /// for the index, or the shared record when the pool is empty; false removes. Any write fails on a destroyed
+    /// entity, with the error of an add.
+    /// </summary>
+    public void SetFlag(int index, bool value, IComponent sharedComponent)
+    {
+        var context = _context;
+        if (context == null || !enabled)
+            ThrowCannotChange("add", index);
+        if (value == (_components[index].Value != null))
+            return;
+        if (value)
         {
-            throw new EntityException(
-                "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
-                "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
+            var pool = _componentPools[index];
+            Store(context, index, pool.Count > 0 ? pool.Pop() : sharedComponent);
         }
-        _components[index] = component;
+        else
+        {
+            RemoveAt(context, index);
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Store(EntityOwner context, int index, IComponent component)
+    {
+        _components[index].Value = component;
         _componentCount++;
         _toStringCache = null;
         context.ComponentAdded(this, index, component);
@@ -72,13 +156,11 @@ public class Entity
 
     public void RemoveComponent(int index)
     {
-        var context = ContextForChange("remove", index);
-        if (_components[index] == null)
-        {
-            throw new EntityException(
-                "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
-                "You should check if an entity has the component before removing it.");
-        }
+        var context = _context;
+        if (context == null || !enabled)
+            ThrowCannotChange("remove", index);
+        if (_components[index].Value == null)
+            ThrowDoesNotHave(index);
         RemoveAt(context, index);
     }
 
@@ -88,12 +170,14 @@ public class Entity
     /// </summary>
     public void ReplaceComponent(int index, IComponent? component)
     {
-        var context = ContextForChange("replace", index);
-        var previous = _components[index];
+        var context = _context;
+        if (context == null || !enabled)
+            ThrowCannotChange("replace", index);
+        var previous = _components[index].Value;
         if (previous == null)
         {
             if (component != null)
-                AddComponent(index, component);
+                Store(context, index, component);
             return;
         }
         if (component == null)
@@ -101,25 +185,25 @@ public class Entity
             RemoveAt(context, index);
             return;
         }
-        _components[index] = component;
+        _components[index].Value = component;
         _toStringCache = null;
         context.ComponentReplaced(this, index, previous, component);
-        if (!ReferenceEquals(previous, component))
+        if ((object?)previous != (object?)component)
             _componentPools[index].Push(previous);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public IComponent GetComponent(int index)
     {
-        if ((uint)index >= (uint)_components.Length || _components[index] is not { } component)
-        {
-            throw new EntityException(
-                "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
-                "You should check if an entity has the component before getting it.");
-        }
-        return component;
+        var components = _components;
+        if ((uint)index < (uint)components.Length && components[index].Value is { } component)
+            return component;
+        ThrowMissing(index);
+        return null;
     }
 
-    public bool HasComponent(int index) => (uint)index < (uint)_components.Length && _components[index] != null;
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool HasComponent(int index) => (uint)index < (uint)_components.Length && _components[index].Value != null;
 
     public bool HasComponents(int[] indices)
     {
@@ -146,9 +230,9 @@ public class Entity
     {
         var result = new IComponent[_componentCount];
         int at = 0;
-        foreach (var component in _components)
+        foreach (var held in _components)
         {
-            if (component != null)
+            if (held.Value is { } component)
                 result[at++] = component;
         }
         return result;
@@ -161,7 +245,7 @@ public class Entity
         int at = 0;
         for (int i = 0; i < _components.Length; i++)
         {
-            if (_components[i] != null)
+            if (_components[i].Value != null)
                 result[at++] = i;
         }
         return result;
@@ -175,7 +259,7 @@ public class Entity
     }
 
     /// <summary>The context's spare records for the index, shared by all its entities.</summary>
-    public Stack<IComponent> GetComponentPool(int index) => _componentPools[index];
+    public ComponentPool GetComponentPool(int index) => _componentPools[index];
 
     /// <summary>A spare record for the index when the pool has one, else a new one. Its fields are stale: assign them all.</summary>
     public T CreateComponent<T>(int index) where T : class, IComponent, new()
@@ -187,31 +271,116 @@ public class Entity
     /// <summary>Takes a reference for the owner; an owner may hold an entity only once.</summary>
     public void Retain(object owner)
     {
-        if (!_owners.Add(owner))
+        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
         {
-            throw new EntityException(
-                "Entity is already retained by this object!",
-                "The object (" + owner + ") must not retain " + this + " more than once.");
+            RetainBy(registered.ownerId, owner);
+            return;
         }
+        if (!(_otherOwners ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(owner))
+            throw AlreadyRetained(owner);
     }
 
     /// <summary>Lets go of the owner's reference; once the last owner has let go of a destroyed entity it is reused.</summary>
     public void Release(object owner)
     {
-        if (!_owners.Remove(owner))
+        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
         {
-            throw new EntityException(
-                "Entity is not retained by this object!",
-                "The object (" + owner + ") must retain " + this + " before it releases it.");
+            ReleaseBy(registered.ownerId, owner);
+            return;
         }
-        if (_owners.Count == 0)
+        if (_otherOwners == null || !_otherOwners.Remove(owner))
+            throw NotRetained(owner);
+        if (retainCount == 0)
             _context?.Released(this);
     }
+
+    /// <summary>Retain for an owner of the entity's own registry, known by its number.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void RetainBy(int ownerId, object owner)
+    {
+        ulong bit = 1UL << ownerId;
+        if (ownerId < 64)
+        {
+            if ((_firstOwners & bit) != 0)
+                throw AlreadyRetained(owner);
+            _firstOwners |= bit;
+        }
+        else
+        {
+            int word = (ownerId >> 6) - 1;
+            if (word >= _ownerBits.Length)
+                Array.Resize(ref _ownerBits, Math.Max(word + 1, _ownerBits.Length * 2));
+            if ((_ownerBits[word] & bit) != 0)
+                throw AlreadyRetained(owner);
+            _ownerBits[word] |= bit;
+        }
+        _registeredOwners++;
+    }
+
+    /// <summary>Release for an owner of the entity's own registry, known by its number.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void ReleaseBy(int ownerId, object owner)
+    {
+        ulong bit = 1UL << ownerId;
+        if (ownerId < 64)
+        {
+            if ((_firstOwners & bit) == 0)
+                throw NotRetained(owner);
+            _firstOwners &= ~bit;
+        }
+        else
+        {
+            int word = (ownerId >> 6) - 1;
+            if (word >= _ownerBits.Length || (_ownerBits[word] & bit) == 0)
+                throw NotRetained(owner);
+            _ownerBits[word] &= ~bit;
+        }
+        if (--_registeredOwners == 0 && _otherOwners is not { Count: > 0 })
+            _context?.Released(this);
+    }
+
+    /// <summary>Retain through the owner's number when it belongs to the entity's registry, else as any owner.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void RetainFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
+    {
+        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_registry)
+            RetainBy(ownerId, owner);
+        else
+            Retain(owner);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void ReleaseFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
+    {
+        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_registry)
+            ReleaseBy(ownerId, owner);
+        else
+            Release(owner);
+    }
+
+    internal bool IsRetainedFor(OwnerRegistry? ownerRegistry, int ownerId, object owner) =>
+        ownerRegistry != null && (object?)ownerRegistry == (object?)_registry ? HeldBy(ownerId) : IsRetainedBy(owner);
+
+    internal bool HeldBy(int ownerId)
+    {
+        if (ownerId < 64)
+            return (_firstOwners & (1UL << ownerId)) != 0;
+        int word = (ownerId >> 6) - 1;
+        return word < _ownerBits.Length && (_ownerBits[word] & (1UL << ownerId)) != 0;
+    }
+
+    EntityException AlreadyRetained(object owner) => new(
+        "Entity is already retained by this object!",
+        "The object (" + owner + ") must not retain " + this + " more than once.");
+
+    EntityException NotRetained(object owner) => new(
+        "Entity is not retained by this object!",
+        "The object (" + owner + ") must retain " + this + " before it releases it.");
 
     /// <summary>Disables the entity, removes its components in index order and lets the context release it.</summary>
     public void Destroy()
     {
-        if (!isEnabled || _context == null)
+        if (!enabled || _context == null)
         {
             throw new EntityException(
                 "Cannot destroy " + this + "!",
@@ -222,43 +391,67 @@ public class Entity
 
     internal void DestroyInternal()
     {
-        isEnabled = false;
+        enabled = false;
         if (_context != null)
             RemoveAll(_context);
         _toStringCache = null;
     }
 
-    void RemoveAll(IEntityOwner context)
+    void RemoveAll(EntityOwner context)
     {
-        for (int i = 0; i < _components.Length; i++)
+        // Stops once the last component is gone: most entities hold a few of many indices.
+        var components = _components;
+        for (int i = 0; i < components.Length && _componentCount > 0; i++)
         {
-            if (_components[i] != null)
+            if (components[i].Value != null)
                 RemoveAt(context, i);
         }
     }
 
-    void RemoveAt(IEntityOwner context, int index)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void RemoveAt(EntityOwner context, int index)
     {
-        var previous = _components[index]!;
-        _components[index] = null;
+        var previous = _components[index].Value!;
+        _components[index].Value = null;
         _componentCount--;
         _toStringCache = null;
         context.ComponentRemoved(this, index, previous);
         _componentPools[index].Push(previous);
     }
 
-    IEntityOwner ContextForChange(string action, int index)
+    EntityOwner ContextForChange(string action, int index)
+    {
+        var context = _context;
+        if (context == null || !enabled)
+            ThrowCannotChange(action, index);
+        return context;
+    }
+
+    // The failures are thrown from here so the members stay small; the JIT sees these never return.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowCannotChange(string action, int index)
     {
         if (_context == null)
             throw NotInitialized();
-        if (!isEnabled)
-        {
-            throw new EntityException(
-                "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
-                "The entity is destroyed; it cannot be changed.");
-        }
-        return _context;
+        throw new EntityException(
+            "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
+            "The entity is destroyed; it cannot be changed.");
     }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowAlreadyHas(int index) => throw new EntityException(
+        "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
+        "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowDoesNotHave(int index) => throw new EntityException(
+        "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
+        "You should check if an entity has the component before removing it.");
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowMissing(int index) => throw new EntityException(
+        "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
+        "You should check if an entity has the component before getting it.");
 
     string ComponentName(int index)
     {
@@ -275,13 +468,13 @@ public class Entity
             return _toStringCache;
         var text = new StringBuilder();
         text.Append("Entity_").Append(creationIndex);
-        if (!isEnabled)
+        if (!enabled)
             text.Append(" (destroyed)");
         text.Append('(');
         bool first = true;
         for (int i = 0; i < _components.Length; i++)
         {
-            if (_components[i] == null)
+            if (_components[i].Value == null)
                 continue;
             if (!first)
                 text.Append(", ");

@@ -7,7 +7,7 @@ namespace Brimble.Ecs;
 public sealed class EntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TKey> where TEntity : Entity where TKey : notnull
 {
     readonly Dictionary<TKey, EntitySet<TEntity>> _index;
-    readonly Dictionary<TEntity, TKey> _filedKeys = new(ReferenceEqualityComparer.Instance);
+    readonly EntityKeys<TEntity, TKey> _filedKeys = new();
 
     public EntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
         : this(name, group, getKey, null)
@@ -42,7 +42,7 @@ public sealed class EntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TK
                 "An entity is filed under one key at a time; the group reported it twice.");
         }
         GetEntities(key).Add(entity);
-        _filedKeys.Add(entity, key);
+        _filedKeys.Set(entity, key);
         RetainOnce(entity);
     }
 

@@ -9,11 +9,17 @@ namespace Brimble.Ecs;
 /// </summary>
 public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 {
-    T?[] _items;
+    static readonly int[] NoSlots = Array.Empty<int>();
+
+    Entry[] _items;
     int _tail;
     int _count;
     int _version;
-    readonly Dictionary<T, int> _positions;
+    // Sets of one context's entities find members through the entity's slot (position + 1, 0 when absent);
+    // any other set, or one that meets an entity of a second context, uses the dictionary.
+    Dictionary<T, int>? _positions;
+    int[] _slots = NoSlots;
+    object? _slotContext;
 
     public EntitySet() : this(4)
     {
@@ -21,54 +27,165 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
     public EntitySet(int capacity)
     {
-        _items = new T?[Math.Max(capacity, 4)];
+        _items = new Entry[Math.Max(capacity, 4)];
         _positions = new Dictionary<T, int>(Math.Max(capacity, 4), ReferenceEqualityComparer.Instance);
+    }
+
+    /// <summary>A set of entities, found by their slot; only for T deriving from <see cref="Entity"/>.</summary>
+    internal EntitySet(object? context)
+    {
+        _items = new Entry[4];
+        _slotContext = context;
     }
 
     public int Count => _count;
 
-    public bool Contains(T item) => _positions.ContainsKey(item);
+    public bool Contains(T item)
+    {
+        if (_positions != null)
+            return _positions.ContainsKey(item);
+        var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+        int slot = entity.slot;
+        return (uint)slot < (uint)_slots.Length && _slots[slot] != 0 && ReferenceEquals(_items[_slots[slot] - 1].Item, item);
+    }
 
     /// <summary>Adds the item at the end; false when it is already in the set.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Add(T item)
     {
+        if (_positions == null)
+        {
+            var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+            int slot = entity.slot;
+            var slots = _slots;
+            if ((uint)slot < (uint)slots.Length && _tail < _items.Length && (object?)entity._context == (object?)_slotContext)
+            {
+                if (slots[slot] != 0)
+                    return false;
+                slots[slot] = _tail + 1;
+                Append(item);
+                return true;
+            }
+        }
+        return AddSlowly(item);
+    }
+
+    bool AddSlowly(T item)
+    {
+        if (_positions == null)
+        {
+            var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+            if ((object?)entity._context != (object?)_slotContext && !OwnsSlotsOf(entity))
+                UseDictionary();
+            else
+            {
+                int slot = entity.slot;
+                if ((uint)slot < (uint)_slots.Length)
+                {
+                    if (_slots[slot] != 0)
+                        return false;
+                }
+                else
+                {
+                    Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+                }
+                if (_tail == _items.Length)
+                    MakeRoom();
+                _slots[slot] = _tail + 1;
+                Append(item);
+                return true;
+            }
+        }
         if (_tail == _items.Length)
             MakeRoom();
-        if (!_positions.TryAdd(item, _tail))
+        if (!_positions!.TryAdd(item, _tail))
             return false;
-        _items[_tail] = item;
-        _tail++;
-        _count++;
-        _version++;
+        Append(item);
         return true;
     }
 
+    void Append(T item)
+    {
+        _items[_tail].Item = item;
+        _tail++;
+        _count++;
+        _version++;
+    }
+
     /// <summary>Removes the item; false when it was not in the set.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Remove(T item)
     {
-        if (!_positions.Remove(item, out int position))
-            return false;
-        _items[position] = null;
+        if (_positions == null)
+        {
+            int slot = System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot;
+            var slots = _slots;
+            if ((uint)slot >= (uint)slots.Length)
+                return false;
+            int at = slots[slot] - 1;
+            if ((uint)at >= (uint)_items.Length || (object?)_items[at].Item != (object?)item)
+                return false;
+            slots[slot] = 0;
+            RemoveAt(at);
+            return true;
+        }
+        return RemoveSlowly(item);
+    }
+
+    bool RemoveSlowly(T item)
+    {
+        int position;
+        if (_positions != null)
+        {
+            if (!_positions.Remove(item, out position))
+                return false;
+        }
+        else
+        {
+            int slot = System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot;
+            if ((uint)slot >= (uint)_slots.Length || _slots[slot] == 0 || !ReferenceEquals(_items[_slots[slot] - 1].Item, item))
+                return false;
+            position = _slots[slot] - 1;
+            _slots[slot] = 0;
+        }
+        RemoveAt(position);
+        return true;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void RemoveAt(int position)
+    {
+        _items[position].Item = null;
         _count--;
         _version++;
         if (_count == 0)
         {
-            Array.Clear(_items, 0, _tail);
+            // The last member was the only reference left: every entry up to the tail is already empty.
             _tail = 0;
         }
         else if (position == _tail - 1)
         {
             _tail--;
         }
-        return true;
     }
 
     public void Clear()
     {
         if (_count == 0 && _tail == 0)
             return;
+        if (_positions != null)
+        {
+            _positions.Clear();
+        }
+        else
+        {
+            for (int i = 0; i < _tail; i++)
+            {
+                if (_items[i].Item is { } item)
+                    _slots[System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot] = 0;
+            }
+        }
         Array.Clear(_items, 0, _tail);
-        _positions.Clear();
         _tail = 0;
         _count = 0;
         _version++;
@@ -80,7 +197,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         int at = start;
         for (int i = 0; i < _tail; i++)
         {
-            var item = _items[i];
+            var item = _items[i].Item;
             if (item != null)
                 array[at++] = item;
         }
@@ -91,7 +208,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     {
         for (int i = 0; i < _tail; i++)
         {
-            var item = _items[i];
+            var item = _items[i].Item;
             if (item != null)
                 list.Add(item);
         }
@@ -104,6 +221,28 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         var array = new T[_count];
         CopyTo(array, 0);
         return array;
+    }
+
+    bool OwnsSlotsOf(Entity entity)
+    {
+        var context = entity._context;
+        if (context == null)
+            return false;
+        if (_slotContext == null)
+            _slotContext = context;
+        return (object?)_slotContext == (object?)context;
+    }
+
+    void UseDictionary()
+    {
+        var positions = new Dictionary<T, int>(Math.Max(_items.Length, 4), ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < _tail; i++)
+        {
+            if (_items[i].Item is { } item)
+                positions.Add(item, i);
+        }
+        _positions = positions;
+        _slots = NoSlots;
     }
 
     void MakeRoom()
@@ -124,18 +263,27 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         int write = 0;
         for (int read = 0; read < _tail; read++)
         {
-            var item = _items[read];
+            var item = _items[read].Item;
             if (item == null)
                 continue;
             if (write != read)
             {
-                _items[write] = item;
-                _positions[item] = write;
+                _items[write].Item = item;
+                if (_positions != null)
+                    _positions[item] = write;
+                else
+                    _slots[System.Runtime.CompilerServices.Unsafe.As<Entity>(item).slot] = write + 1;
             }
             write++;
         }
         Array.Clear(_items, write, _tail - write);
         _tail = write;
+    }
+
+    // A struct around the reference: storing into it skips the covariant array-store check.
+    internal struct Entry
+    {
+        public T? Item;
     }
 
     public Enumerator GetEnumerator() => new Enumerator(this);
@@ -148,6 +296,8 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     public struct Enumerator : IEnumerator<T>
     {
         readonly EntitySet<T> _set;
+        readonly Entry[] _items;
+        readonly int _tail;
         readonly int _version;
         int _index;
         T? _current;
@@ -155,6 +305,8 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         internal Enumerator(EntitySet<T> set)
         {
             _set = set;
+            _items = set._items;
+            _tail = set._tail;
             _version = set._version;
             _index = -1;
             _current = null;
@@ -167,19 +319,27 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         public bool MoveNext()
         {
             if (_version != _set._version)
-                throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
-            while (++_index < _set._tail)
+                ThrowChanged();
+            var items = _items;
+            int index = _index;
+            while (++index < _tail)
             {
-                var item = _set._items[_index];
+                var item = items[index].Item;
                 if (item != null)
                 {
+                    _index = index;
                     _current = item;
                     return true;
                 }
             }
+            _index = _tail;
             _current = null;
             return false;
         }
+
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        static void ThrowChanged() =>
+            throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
 
         public void Reset()
         {

@@ -7,12 +7,33 @@ namespace Brimble.Ecs;
 /// the matcher involves changes; membership is updated first and the events raised afterwards, so every
 /// group has its final membership before any handler runs.
 /// </summary>
-public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
+public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEntity : Entity
 {
-    readonly EntitySet<TEntity> _entities = new();
+    readonly EntitySet<TEntity> _entities = new((object?)null);
+    readonly Matcher<TEntity>? _matcher;
+    readonly OwnerRegistry? _registry;
+    readonly int _ownerId;
     TEntity[]? _entitiesCache;
 
-    public Group(IMatcher<TEntity> matcher) => this.matcher = matcher;
+    public Group(IMatcher<TEntity> matcher)
+        : this(matcher, null)
+    {
+    }
+
+    internal Group(IMatcher<TEntity> matcher, OwnerRegistry? registry)
+    {
+        this.matcher = matcher;
+        _matcher = matcher as Matcher<TEntity>;
+        contextRegistry = registry;
+        _registry = OwnerRegistry.Enrol(registry, this, out _ownerId);
+    }
+
+    /// <summary>The registry of the context that made the group, for the collectors and indices built on it.</summary>
+    internal OwnerRegistry? contextRegistry { get; }
+
+    OwnerRegistry? IRegisteredOwner.registry => _registry;
+
+    int IRegisteredOwner.ownerId => _ownerId;
 
     public event GroupChanged<TEntity>? OnEntityAdded;
 
@@ -31,33 +52,34 @@ public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
     /// <summary>Files or drops the entity without raising events (used while the group is being filled).</summary>
     public void HandleEntitySilently(TEntity entity)
     {
-        if (entity.isEnabled && matcher.Matches(entity))
+        if (entity.enabled && Matches(entity))
         {
             if (_entities.Add(entity))
             {
                 _entitiesCache = null;
-                entity.Retain(this);
+                entity.RetainFor(_registry, _ownerId, this);
             }
         }
         else if (_entities.Remove(entity))
         {
             _entitiesCache = null;
-            entity.Release(this);
+            entity.ReleaseFor(_registry, _ownerId, this);
         }
     }
 
     /// <summary>
     /// Updates membership for the entity's current state. Returns +1 when it joined, -1 when it left
-    /// (still retained: <see cref="RaiseRemoved"/> lets go after the handlers ran) and 0 otherwise.
+    /// (still retained: the context lets go before the removed handlers run) and 0 otherwise.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal int UpdateMembership(TEntity entity)
     {
-        if (entity.isEnabled && matcher.Matches(entity))
+        if (entity.enabled && Matches(entity))
         {
             if (!_entities.Add(entity))
                 return 0;
             _entitiesCache = null;
-            entity.Retain(this);
+            entity.RetainFor(_registry, _ownerId, this);
             return 1;
         }
         if (!_entities.Remove(entity))
@@ -66,19 +88,20 @@ public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
         return -1;
     }
 
+    internal bool hasAddedHandlers => OnEntityAdded != null;
+
+    internal bool hasRemovedHandlers => OnEntityRemoved != null;
+
     internal void RaiseAdded(TEntity entity, int index, IComponent component) => OnEntityAdded?.Invoke(this, entity, index, component);
 
-    internal void RaiseRemoved(TEntity entity, int index, IComponent component)
-    {
-        try
-        {
-            OnEntityRemoved?.Invoke(this, entity, index, component);
-        }
-        finally
-        {
-            entity.Release(this);
-        }
-    }
+    internal void RaiseRemoved(TEntity entity, int index, IComponent component) => OnEntityRemoved?.Invoke(this, entity, index, component);
+
+    /// <summary>Lets go of an entity that has left the group.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void ReleaseMember(TEntity entity) => entity.ReleaseFor(_registry, _ownerId, this);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    bool Matches(TEntity entity) => _matcher != null ? _matcher.Matches(entity._components) : matcher.Matches(entity);
 
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
@@ -116,6 +139,8 @@ public sealed class Group<TEntity> : IGroup<TEntity> where TEntity : Entity
     }
 
     public EntitySet<TEntity>.Enumerator GetEnumerator() => _entities.GetEnumerator();
+
+    internal EntitySet<TEntity> members => _entities;
 
     IEnumerator<TEntity> IEnumerable<TEntity>.GetEnumerator() => _entities.GetEnumerator();
 

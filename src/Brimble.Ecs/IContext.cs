@@ -16,7 +16,7 @@ public interface IContext
     /// <summary>Destroyed entities that some owner still holds.</summary>
     int retainedEntitiesCount { get; }
 
-    Stack<IComponent>[] componentPools { get; }
+    ComponentPool[] componentPools { get; }
 
     void DestroyAllEntities();
 

@@ -12,6 +12,7 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
     static readonly int[] None = Array.Empty<int>();
 
     readonly int _hash;
+    readonly int[] _plan;
     string? _toStringCache;
 
     Matcher(int[] allOf, int[] anyOf, int[] noneOf, string[]? componentNames)
@@ -22,6 +23,7 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
         indices = Distinct(allOf, anyOf, noneOf);
         this.componentNames = componentNames;
         _hash = HashOf(allOf, anyOf, noneOf);
+        _plan = PlanOf(allOf, anyOf, noneOf);
     }
 
     public int[] indices { get; }
@@ -61,6 +63,57 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
         entity.HasComponents(allOfIndices)
         && (anyOfIndices.Length == 0 || entity.HasAnyComponent(anyOfIndices))
         && !entity.HasAnyComponent(noneOfIndices);
+
+    /// <summary>Matches straight on an entity's records, for the groups' re-matching.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool Matches(Entity.ComponentSlot[] components)
+    {
+        // One array: the all-of count, the any-of count, then the all-of, any-of and none-of indices.
+        var plan = _plan;
+        int all = plan[0];
+        int anyEnd = 2 + all + plan[1];
+        int at = 2;
+        for (; at < 2 + all; at++)
+        {
+            int index = plan[at];
+            if ((uint)index >= (uint)components.Length || components[index].Value == null)
+                return false;
+        }
+        if (anyEnd > at)
+        {
+            bool found = false;
+            for (; at < anyEnd; at++)
+            {
+                int index = plan[at];
+                if ((uint)index < (uint)components.Length && components[index].Value != null)
+                {
+                    found = true;
+                    break;
+                }
+            }
+            if (!found)
+                return false;
+            at = anyEnd;
+        }
+        for (; at < plan.Length; at++)
+        {
+            int index = plan[at];
+            if ((uint)index < (uint)components.Length && components[index].Value != null)
+                return false;
+        }
+        return true;
+    }
+
+    static int[] PlanOf(int[] allOf, int[] anyOf, int[] noneOf)
+    {
+        var plan = new int[2 + allOf.Length + anyOf.Length + noneOf.Length];
+        plan[0] = allOf.Length;
+        plan[1] = anyOf.Length;
+        allOf.CopyTo(plan, 2);
+        anyOf.CopyTo(plan, 2 + allOf.Length);
+        noneOf.CopyTo(plan, 2 + allOf.Length + anyOf.Length);
+        return plan;
+    }
 
     public override bool Equals(object? obj) =>
         obj is Matcher<TEntity> other

@@ -4,7 +4,7 @@ namespace Brimble.Ecs;
 public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TKey> where TEntity : Entity where TKey : notnull
 {
     readonly Dictionary<TKey, TEntity> _index;
-    readonly Dictionary<TEntity, TKey> _filedKeys = new(ReferenceEqualityComparer.Instance);
+    readonly EntityKeys<TEntity, TKey> _filedKeys = new();
 
     public PrimaryEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
         : this(name, group, getKey, null)
@@ -29,14 +29,13 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
     protected override void AddEntity(TEntity entity, IComponent? component)
     {
         var key = _getKey(entity, component);
-        if (_index.TryGetValue(key, out var holder))
+        if (!_index.TryAdd(key, entity))
         {
             throw new EntityIndexException(
                 "Entity for key '" + key + "' already exists!",
-                "Only one entity for a primary key is allowed: " + holder + " holds it in index '" + name + "'.");
+                "Only one entity for a primary key is allowed: " + _index[key] + " holds it in index '" + name + "'.");
         }
-        _index.Add(key, entity);
-        _filedKeys[entity] = key;
+        _filedKeys.Set(entity, key);
         RetainOnce(entity);
     }
 
@@ -46,8 +45,8 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
         // whenever the key function follows the record; when it does not, the entry still cannot go stale.
         if (!_filedKeys.Remove(entity, out var key))
             key = _getKey(entity, component);
-        if (_index.TryGetValue(key, out var holder) && ReferenceEquals(holder, entity))
-            _index.Remove(key);
+        if (_index.Remove(key, out var holder) && (object?)holder != (object?)entity)
+            _index.Add(key, holder);
         ReleaseIfHeld(entity);
     }
 

@@ -5,15 +5,33 @@ namespace Brimble.Ecs;
 /// clears the collector, then executes with those that passed. A change made during Execute is therefore
 /// collected afresh and seen on the next run. The passed entities are owned by the system for the run.
 /// </summary>
-public abstract class ReactiveSystem<TEntity> : IReactiveSystem where TEntity : Entity
+public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwner where TEntity : Entity
 {
     readonly ICollector<TEntity> _collector;
     readonly List<TEntity> _buffer = new();
+    readonly OwnerRegistry? _registry;
+    readonly int _ownerId;
     string? _toStringCache;
 
-    protected ReactiveSystem(IContext<TEntity> context) => _collector = GetTrigger(context);
+    protected ReactiveSystem(IContext<TEntity> context)
+        : this(null, context)
+    {
+    }
 
-    protected ReactiveSystem(ICollector<TEntity> collector) => _collector = collector;
+    protected ReactiveSystem(ICollector<TEntity> collector)
+        : this(collector, null)
+    {
+    }
+
+    ReactiveSystem(ICollector<TEntity>? collector, IContext<TEntity>? context)
+    {
+        _collector = collector ?? GetTrigger(context!);
+        _registry = OwnerRegistry.Enrol((_collector as Collector<TEntity>)?.contextRegistry, this, out _ownerId);
+    }
+
+    OwnerRegistry? IRegisteredOwner.registry => _registry;
+
+    int IRegisteredOwner.ownerId => _ownerId;
 
     protected abstract ICollector<TEntity> GetTrigger(IContext<TEntity> context);
 
@@ -35,7 +53,7 @@ public abstract class ReactiveSystem<TEntity> : IReactiveSystem where TEntity : 
         {
             if (Filter(entity))
             {
-                entity.Retain(this);
+                entity.RetainFor(_registry, _ownerId, this);
                 _buffer.Add(entity);
             }
         }
@@ -50,7 +68,7 @@ public abstract class ReactiveSystem<TEntity> : IReactiveSystem where TEntity : 
         {
             // Let go even when Execute threw, so the entities are not held (and retained twice) on the next run.
             for (int i = 0; i < _buffer.Count; i++)
-                _buffer[i].Release(this);
+                _buffer[i].ReleaseFor(_registry, _ownerId, this);
             _buffer.Clear();
         }
     }

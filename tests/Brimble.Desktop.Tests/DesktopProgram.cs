@@ -57,6 +57,29 @@ public static class DesktopProgram
             info.ArgumentList.Add(a);
         foreach (string a in arguments)
             info.ArgumentList.Add(a);
+        return Wait(info);
+    }
+
+    /// <summary>Runs the program straight, with no display at all: no Xvfb, and DISPLAY and WAYLAND_DISPLAY unset.</summary>
+    public static Run StartWithoutDisplay(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.Environment["BRIMBLE_DATA_DIR"] = Directory.CreateTempSubdirectory("brimble-data-").FullName;
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.ArgumentList.Add(ProgramPath);
+        foreach (string a in arguments)
+            info.ArgumentList.Add(a);
+        return Wait(info);
+    }
+
+    private static Run Wait(ProcessStartInfo info)
+    {
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -32,6 +32,8 @@ public sealed class OptionsTests
     [InlineData("--frames", "-4")]
     [InlineData("--frames", "x")]
     [InlineData("--screenshot", "--frames")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--script")]
     [InlineData("--script", "--frames", "3")]
     [InlineData("--fullscreen")]

@@ -53,4 +53,69 @@ public sealed class PointerScriptTests
 
         Assert.Contains(path, error.Message);
     }
+
+    private static string TempPath(string name) => Path.Combine(Directory.CreateTempSubdirectory("brimble-script-").FullName, name);
+
+    public static TheoryData<string, string> NotScripts()
+    {
+        var data = new TheoryData<string, string> { { Path.GetTempPath(), "folder" } };
+        if (OperatingSystem.IsLinux())
+        {
+            data.Add("/dev/zero", "not a regular file");
+            string fifo = TempPath("pipe");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+                mkfifo.WaitForExit();
+            data.Add(fifo, "not a regular file");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotScripts))]
+    public async Task What_is_not_a_regular_file_is_refused_at_once(string path, string fault)
+    {
+        // A pipe with no writer would block the open for ever; the refusal must come before it.
+        var load = Task.Run(() => PointerScript.Load(path));
+        var first = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(first == load, "loading the script blocked");
+
+        var error = await Assert.ThrowsAsync<FormatException>(() => load);
+        Assert.Contains(path, error.Message);
+        Assert.Contains(fault, error.Message);
+    }
+
+    [Fact]
+    public void A_script_past_the_size_cap_is_refused_without_reading_it_all()
+    {
+        string path = TempPath("huge.txt");
+        File.WriteAllText(path, string.Concat(Enumerable.Repeat("0.5 tap 540 860\n", PointerScript.MaxBytes / 16 + 1)));
+
+        var error = Assert.Throws<FormatException>(() => PointerScript.Load(path));
+
+        Assert.Contains("at most 1024 KB", error.Message);
+    }
+
+    [Fact]
+    public void A_script_just_under_the_cap_loads()
+    {
+        string path = TempPath("big.txt");
+        int lines = PointerScript.MaxBytes / 16 - 1;
+        File.WriteAllText(path, string.Concat(Enumerable.Repeat("0.5 tap 540 860\n", lines)));
+
+        Assert.Equal(lines, PointerScript.Load(path).Steps.Count);
+    }
+
+    [Theory]
+    [InlineData(500, "longer than 200 characters")]
+    [InlineData(150, "unknown action")]
+    public void A_runaway_line_or_token_is_refused_and_echoed_short(int length, string fault)
+    {
+        string token = new('x', length);
+
+        var error = Assert.Throws<FormatException>(() => PointerScript.Parse($"1 {token} 1 2", "play.txt"));
+
+        Assert.Contains(fault, error.Message);
+        Assert.DoesNotContain(new string('x', PointerScript.MaxEcho + 1), error.Message);
+        Assert.True(error.Message.Length < 200, error.Message);
+    }
 }

@@ -3,6 +3,8 @@ using Brimble.Engine;
 
 namespace Brimble.Desktop.Tests;
 
+// Builds the shipped scene headless on the shared game contexts, so never alongside another such test.
+[Collection(SharedContexts.Name)]
 public sealed class ScriptedRunTests
 {
     private const int Frames = 40;
@@ -66,5 +68,17 @@ public sealed class ScriptedRunTests
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{file} line 2", run.Error);
+    }
+
+    [Fact]
+    public void A_device_given_as_the_script_is_refused_with_exit_2_not_read_until_memory_runs_out()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var run = DesktopProgram.Start("--frames", "3", "--script", "/dev/zero");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("/dev/zero: is not a regular file", run.Error);
     }
 }

@@ -33,4 +33,31 @@ public sealed class WindowSmokeTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("usage:", run.Error);
     }
+
+    public static TheoryData<string> UnwritableScreenshots()
+    {
+        string dir = Directory.CreateTempSubdirectory("brimble-shot-").FullName;
+        // A folder where the file should go.
+        string folder = Path.Combine(dir, "taken.png");
+        Directory.CreateDirectory(folder);
+        var data = new TheoryData<string> { folder };
+        if (OperatingSystem.IsLinux())
+        {
+            // A disk that is full.
+            string full = Path.Combine(dir, "full.png");
+            File.CreateSymbolicLink(full, "/dev/full");
+            data.Add(full);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnwritableScreenshots))]
+    public void A_screenshot_that_was_not_written_fails_the_run(string path)
+    {
+        var run = DesktopProgram.Start("--frames", "2", "--screenshot", path);
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Error}");
+        Assert.Contains($"could not write the screenshot to '{path}'", run.Error);
+    }
 }

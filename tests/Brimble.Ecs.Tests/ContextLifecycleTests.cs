@@ -114,7 +114,8 @@ public class ContextLifecycleTests
         { "add", e => e.AddBall(1) },
         { "replace", e => e.ReplaceBall(1) },
         { "remove", e => e.RemoveBall() },
-        { "flag", e => e.isBallMoving = true },
+        { "flag set", e => e.isBallMoving = true },
+        { "flag cleared", e => e.isBallMoving = false },
         { "destroy", e => e.Destroy() },
     };
 
@@ -129,6 +130,25 @@ public class ContextLifecycleTests
         Assert.Throws<EntityException>(() => change(entity));
         Assert.Empty(entity.GetComponentIndices());
         Assert.False(entity.isEnabled, name);
+    }
+
+    [Fact]
+    public void Clearing_a_flag_on_a_destroyed_entity_fails_as_setting_it_does_and_keeps_the_pool()
+    {
+        var entity = _contexts.game.CreateEntity();
+        entity.Retain(this);
+        entity.isBallMoving = true;
+        entity.isBallMoving = false;
+        entity.Destroy();
+        var pool = _contexts.game.componentPools[GameComponentsLookup.BallMoving];
+        int pooled = pool.Count;
+
+        var set = Assert.Throws<EntityException>(() => entity.isBallMoving = true);
+        var cleared = Assert.Throws<EntityException>(() => entity.isBallMoving = false);
+
+        Assert.Equal(set.Message, cleared.Message);
+        Assert.Contains("destroyed", cleared.Message, StringComparison.Ordinal);
+        Assert.Equal(pooled, pool.Count);
     }
 
     [Fact]

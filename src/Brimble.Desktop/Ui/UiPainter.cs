@@ -126,8 +126,24 @@ public sealed class UiPainter
             Panel(rect.Offset(0f, -depth - 4f), radius, new Color(30, 40, 70, 50));
             Panel(rect.Offset(0f, -depth), radius, edge);
             Panel(rect, radius, face);
-            Panel(new CanvasRect(rect.X + radius * 0.5f, rect.Y + rect.Height * 0.55f, rect.Width - radius, rect.Height * 0.35f),
-                radius * 0.6f, new Color(255, 255, 255, 40));
+            Gloss(rect, radius);
+        }
+    }
+
+    /// <summary>
+    /// The sheen across the top of a button's face, fading out downwards in faint layers, so no hard edge
+    /// runs through the label centred on the face.
+    /// </summary>
+    private void Gloss(CanvasRect face, float radius)
+    {
+        const int Layers = 8;
+        var sheen = new Color(255, 255, 255, 6);
+        float inset = MathF.Min(radius * 0.5f, face.Width * 0.1f);
+        float top = face.Top - face.Height * 0.06f;
+        for (int k = 0; k < Layers; k++)
+        {
+            float depth = face.Height * (0.42f - 0.04f * k);
+            Panel(new CanvasRect(face.X + inset, top - depth, face.Width - 2f * inset, depth), MathF.Min(radius * 0.6f, depth / 2f), sheen);
         }
     }
 

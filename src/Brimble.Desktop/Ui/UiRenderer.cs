@@ -84,9 +84,20 @@ public sealed class UiRenderer
         if (text is not null && text.IsActiveAndEnabled && text.Value.Length > 0)
         {
             bool sunk = button is not null && ReferenceEquals(root.Pressed, button);
-            var style = new TextStyle(text.FontSize, ColorConvert.ToRaylib(text.DrawColor), Horizontal(text.Alignment), Vertical(text.Alignment));
+            // A text grows and shrinks with the scale of its widget, as the widget's picture does.
+            float size = text.FontSize * DrawnScale(node, area);
+            var style = new TextStyle(size, ColorConvert.ToRaylib(text.DrawColor), Horizontal(text.Alignment), Vertical(text.Alignment));
             _painter.Text(sunk ? area.Offset(0f, -UiPainter.ButtonDepth * 0.7f) : area, text.Value, style);
         }
+    }
+
+    /// <summary>How much the widget's scale, its own and its parents', enlarges it on the canvas.</summary>
+    private static float DrawnScale(SceneObject node, CanvasRect area)
+    {
+        var size = node.GetBehaviour<RectTransform>()!.Size;
+        if (size.X <= 0f || size.Y <= 0f)
+            return 1f;
+        return MathF.Min(area.Width / size.X, area.Height / size.Y);
     }
 
     /// <summary>A toggle's graphic (its tick) shows only while the toggle is on.</summary>

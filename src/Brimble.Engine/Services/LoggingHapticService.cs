@@ -1,9 +1,15 @@
 namespace Brimble.Engine;
 
-/// <summary>The desktop cannot vibrate: pulses are counted and logged.</summary>
+/// <summary>
+/// The desktop's stand-in for the phone's vibration motor: it counts the pulses and, when asked to be
+/// verbose, logs each one. A pulse comes with nearly every tap, so the default log leaves them out.
+/// </summary>
 public sealed class LoggingHapticService : IHapticService
 {
     private readonly int[] _counts = new int[Enum.GetValues<HapticPreset>().Length];
+    private readonly bool _verbose;
+
+    public LoggingHapticService(bool verbose = false) => _verbose = verbose;
 
     public HapticPreset? Last { get; private set; }
 
@@ -15,7 +21,8 @@ public sealed class LoggingHapticService : IHapticService
             throw new ArgumentOutOfRangeException(nameof(preset), preset, "unknown haptic preset");
         _counts[(int)preset]++;
         Last = preset;
-        Log.Info("Haptic pulse: " + PresetNames[(int)preset]);
+        if (_verbose)
+            Log.Info("Haptic pulse: " + PresetNames[(int)preset]);
     }
 
     // Cached so a pulse does not format an enum each time.

@@ -18,7 +18,7 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
     /// <summary>Up to this level number a continue goes straight on while the menu has never been shown.</summary>
     public const int StraightOnLevels = 8;
     public const float FeatureBarShare = 0.88f;
-    public const float CoinScatter = 100f;
+    public const float CoinScatter = CoinFlight.Scatter;
     public const float StarPopSeconds = 0.3f;
     public const float StarPopDelay = 0.25f;
 
@@ -226,43 +226,12 @@ public sealed class LevelCompletedPanelBehaviour : Behaviour, IAnyClaimCoinRewar
         if (multiplier <= 1)
             _contexts.ads.CreateEntity().AddRequestInterstitial(InterstitialPlacement);
 
-        int reward = Reward;
-        var screen = data.hasScreenSize ? data.screenSize.Size : new Vector2(Canvas.Width, Canvas.Height);
-        var start = MoneyIconSetup.InitialAnchorPos - screen / 2f;
-        if (_moneyImages.Length == 0)
-        {
-            Payout(reward, multiplier);
-            return;
-        }
-        for (int i = 0; i < _moneyImages.Length; i++)
-        {
-            var icon = _moneyImages[i];
-            bool carrier = i == 0;
-            icon.Owner.SetActive(true);
-            icon.AnchorMin = MoneyIconSetup.FinalAnchor;
-            icon.AnchorMax = MoneyIconSetup.FinalAnchor;
-            icon.AnchoredPosition = start;
-            icon.Transform.LocalScale = Vector3.Zero;
-            var grow = icon.Transform.TweenScale(1f, 0.2f).SetEase(Ease.InOutSine);
-            if (carrier)
-                grow.OnComplete(() => Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact));
-            var scatter = new Vector2(GameRandom.Range(-CoinScatter, CoinScatter), GameRandom.Range(-CoinScatter, CoinScatter));
-            icon.TweenAnchoredPosition(start + scatter, 0.2f).SetEase(Ease.InOutSine);
-            icon.TweenAnchoredPosition(MoneyIconSetup.FinalAnchorPos, 1f).SetDelay(0.2f).SetEase(Ease.InOutSine).OnComplete(() =>
-            {
-                if (carrier)
-                    Payout(reward, multiplier);
-                icon.Owner.SetActive(false);
-            });
-        }
+        CoinFlight.Fly(_contexts, _moneyImages, MoneyIconSetup, Reward, multiplier, MoveOn);
     }
 
-    private void Payout(int reward, int multiplier)
+    /// <summary>After the payout: the next level's feature first, when it brings one.</summary>
+    private void MoveOn()
     {
-        int coins = Wallet.Add(_contexts, (int)Math.Min((long)reward * multiplier, int.MaxValue));
-        GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Source, "coins", reward, coins, "earning", "continue",
-            multiplier < 2 ? ResourceFlowReason.Progression : ResourceFlowReason.RewardedVideo);
-        Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);
         if (NextFeature() is { } feature)
             ShowFeature(feature);
         else

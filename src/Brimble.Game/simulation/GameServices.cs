@@ -2,7 +2,7 @@ namespace Brimble;
 
 /// <summary>
 /// The outside world the systems talk to: the wall clock, analytics, haptics, advertisements, the store,
-/// the screen and the screenshot taker. The desktop program passes its real ones; tests pass fakes and recorders.
+/// the screen, the screenshot taker and the web-address opener. The desktop program passes its real ones; tests pass fakes and recorders.
 /// </summary>
 public sealed class GameServices
 {
@@ -13,4 +13,6 @@ public sealed class GameServices
     public IStoreService Store { get; init; } = new RecordingStoreService();
     public ScreenMetrics Screen { get; init; } = ScreenMetrics.Canvas;
     public IScreenshotService? Screenshots { get; init; }
+    /// <summary>Opens web addresses (the privacy policy).</summary>
+    public ILinkService Links { get; init; } = new RecordingLinkService();
 }

@@ -11,10 +11,13 @@ public static class GameTemplates
     public const float BigBallDiameter = 1.3f;
     public const float HoleTriggerRadius = 0.3f;
     public const float HoleClickRadius = 0.7f;
-    public const float HolderSeatSpacing = 1.2f;
+    // A compact holder: the queue puts the next holder 4.5 units beside the head, and the holder row sits
+    // just under the heads-up display, so a wide or tall holder runs off the left edge and under the bars.
+    public const float HolderSeatSpacing = 0.95f;
+    public const float HolderSeatHeight = 0.22f;
+    public const float HolderBallSize = 0.8f;
     /// <summary>How far from a magnetic hole's centre a passing ball is pulled in.</summary>
     public const float MagnetRadius = 1f;
-    public const float HolderSeatHeight = 0.3f;
 
     public static readonly string[] ParticleNames = ["SmokeParticle", "HoleWarning", "SlotParticle"];
     public static readonly string[] SoundNames = ["StartHit", "Hit1", "Hit2", "HoleSound", "Fail", "LockSound", "BarrierSound"];
@@ -177,14 +180,14 @@ public static class GameTemplates
     private static SceneObject BuildHolder(Scene scene, Material placeholder)
     {
         var root = scene.CreateObject("BallHolder");
-        var tray = Child(root, "Tray", new Vector3(0f, HolderSeatHeight * 0.5f, 0f), new Vector3(3.9f, HolderSeatHeight, 1.5f));
+        var tray = Child(root, "Tray", new Vector3(0f, HolderSeatHeight * 0.5f, 0f), new Vector3(3.0f, HolderSeatHeight, 1.15f));
         var trayRenderer = tray.AddBehaviour(new MeshRenderer(MeshKind.Capsule, placeholder, castsShadow: true));
         var inset = new Material("HolderSeat", TrayInset);
         var holder = new HolderData { HolderRenderer = trayRenderer, Parent = root.Transform };
         for (int i = 0; i < LevelAdjustmentSystem.HolderSeats; i++)
         {
             var seat = Child(root, "Seat" + i, new Vector3((i - 1) * HolderSeatSpacing, HolderSeatHeight, 0f), Vector3.One);
-            Child(seat, "Inset", new Vector3(0f, 0.16f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
+            Child(seat, "Inset", new Vector3(0f, 0.01f, 0f), new Vector3(0.7f, 1f, 0.7f)).AddBehaviour(new MeshRenderer(MeshKind.Disc, inset));
             holder.holderTransforms.Add(seat);
         }
         var trail = Child(root, "Trail", new Vector3(2f, 0.2f, 0f), Vector3.One);
@@ -222,9 +225,9 @@ public static class GameTemplates
     private static SceneObject BuildHolderBall(Scene scene, Material placeholder, Material shadow)
     {
         var root = scene.CreateObject("HolderBall");
-        var model = Child(root, "Model", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var model = Child(root, "Model", new Vector3(0f, HolderBallSize * 0.5f, 0f), new Vector3(HolderBallSize));
         var renderer = model.AddBehaviour(new MeshRenderer(MeshKind.Sphere, placeholder));
-        var shadowObject = Child(root, "Shadow", new Vector3(0f, BallBehaviour.ShadowHeight, 0f), new Vector3(0.95f, 1f, 0.95f));
+        var shadowObject = Child(root, "Shadow", new Vector3(0f, BallBehaviour.ShadowHeight, 0f), new Vector3(0.95f * HolderBallSize, 1f, 0.95f * HolderBallSize));
         shadowObject.AddBehaviour(new MeshRenderer(MeshKind.Disc, shadow));
         root.AddBehaviour(new HolderBallBehaviour { ballRenderer = renderer, shadowTransform = shadowObject.Transform });
         return root;

@@ -18,6 +18,20 @@ public class HapticServiceTests
         Assert.Equal(last, haptics.Last);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void Pulses_reach_the_log_only_when_verbose(bool verbose, int lines)
+    {
+        var haptics = new LoggingHapticService(verbose);
+        using var log = Log.Capture();
+
+        haptics.Play(HapticPreset.LightImpact);
+        haptics.Play(HapticPreset.SoftImpact);
+
+        Assert.Equal(lines, log.Entries.Count(e => e.Message.StartsWith("Haptic pulse", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void An_unknown_preset_is_refused()
     {

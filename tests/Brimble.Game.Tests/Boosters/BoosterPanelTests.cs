@@ -140,9 +140,15 @@ public sealed class BoosterPanelTests
         Assert.Equal((ResourceFlowType.Sink, "coins", 60, 0, "booster", "ExtraSlot"),
             (flow.Flow, flow.Currency, flow.Amount, flow.FinalAmount, flow.ItemType, flow.ItemId));
         Assert.False(popup.closeButton.ActiveSelf);
+        var icon = RectTransform.Of(popup.boosterIcons[0].Owner);
 
         game.Step(40);
         Assert.False(popup.Owner.ActiveSelf);
+        // The icon really flew down to the button row, and shrank on the way.
+        Assert.Equal(BoosterPurchasePanel.IconLandingY, icon.AnchoredPosition.Y, 1f);
+        Assert.Equal(new Vector2(Canvas.Width / 2f + BoosterPurchasePanel.IconLandingX[0], Canvas.Height / 2f + BoosterPurchasePanel.IconLandingY),
+            icon.CanvasRect.Center, (a, b) => Vector2.Distance(a, b) < 2f);
+        Assert.True(icon.CanvasRect.Width < 0.5f * BoosterWidgets.CardSize.X);
         Assert.Equal(2, game.Entity(Slot).boosterCount.Value);
         Assert.Equal(0, game.Data.currency.Count);
         game.Step(5);

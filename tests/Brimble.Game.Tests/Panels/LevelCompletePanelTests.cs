@@ -66,6 +66,10 @@ public sealed class LevelCompletePanelTests
         int coins = game.Data.currency.Count;
         var panel = game.Gui().LevelComplete;
         game.Gui().LevelComplete.Claim();
+        // They rise from the coin of the reward on the card, not from somewhere off the screen.
+        var reward = RectTransform.Of(game.Gui().Find("LevelComplete/Card/RewardCoin")).CanvasRect.Center;
+        Assert.All(panel._moneyImages, coin => Assert.True(Vector2.Distance(reward, coin.CanvasRect.Center) < 1f,
+            $"a coin starts at {coin.CanvasRect.Center}, the reward is at {reward}"));
         game.Step(30, 1f / 60f);
         Assert.Equal(coins, game.Data.currency.Count);
         Assert.True(panel._moneyImages[0].Owner.ActiveSelf);

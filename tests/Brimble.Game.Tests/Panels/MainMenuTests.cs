@@ -30,7 +30,7 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void A_selected_tab_stands_taller_in_its_colour_and_shows_its_page(int selected)
+    public void A_selected_tab_stands_taller_in_its_colour_and_shows_its_page_and_every_tab_keeps_its_icon_and_name(int selected)
     {
         using var game = PanelGame.Launch(storedLevel: 2);
         game.Step();
@@ -44,7 +44,8 @@ public sealed class MainMenuTests
             Assert.Equal(chosen ? 175f : 150f, menu.menuButtons[i].Size.Y);
             Assert.Equal(chosen ? menu.colors[0] : menu.colors[1], menu.buttonImages[i].Color);
             Assert.Equal(chosen, menu.panels[i].ActiveSelf);
-            Assert.Equal(!chosen, menu.buttonTexts[i].ActiveSelf);
+            Assert.True(game.Gui().Find($"MainMenu/Tab{i}/Icon").ActiveInHierarchy);
+            Assert.True(game.Gui().Find($"MainMenu/Tab{i}/Label").ActiveInHierarchy);
         }
     }
 

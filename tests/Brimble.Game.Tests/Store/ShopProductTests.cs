@@ -216,4 +216,34 @@ public sealed class ShopProductTests : IDisposable
     [InlineData("brimble_unknown", "")]
     public void The_text_of_a_product_is_made_from_its_grant(string productId, string text) =>
         Assert.Equal(text, ProductTexts.Grants(productId));
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_offers_left_for_sale_stand_one_under_another_without_gaps_inside_the_page(bool starterBought, bool noAdsBought)
+    {
+        using var game = Shop(NewStore(), s =>
+        {
+            s.SetInt(Registry.OneTimeOfferPurchasedKey, starterBought ? 1 : 0);
+            s.SetInt(Registry.NoAdsKey, noAdsBought ? 1 : 0);
+        });
+        game.Step();
+        var content = RectTransform.Of(game.GameScene.Gui.Find(Content));
+        Assert.Equal(MainMenuBehaviour.StoreHeight(starterBought, noAdsBought), content.SizeDelta.Y);
+
+        var shown = content.Owner.Children.Where(c => c.ActiveSelf).Select(c => RectTransform.Of(c).CanvasRect).ToList();
+        // Six offers of their own, the coins title and the six coin packs in three rows.
+        Assert.Equal(10 - (starterBought ? 1 : 0) - (noAdsBought ? 1 : 0), shown.Count);
+        var page = content.CanvasRect;
+        float previousBottom = page.Y + page.Height;
+        foreach (var rect in shown)
+        {
+            float top = rect.Y + rect.Height;
+            Assert.InRange(previousBottom - top, 0f, 40f);
+            previousBottom = rect.Y;
+        }
+        Assert.True(previousBottom >= page.Y, "the last offer runs past the end of the page");
+    }
 }

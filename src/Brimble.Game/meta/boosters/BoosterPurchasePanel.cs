@@ -73,7 +73,8 @@ public sealed class BoosterPurchasePanel : Behaviour, IAnyRewardedReadyListener,
         {
             icon.KillTweens();
             icon.LocalScale = Vector3.One;
-            icon.LocalPosition = Vector3.Zero;
+            // A widget is placed by its anchored position; its transform's local position does not move it.
+            RectTransform.Of(icon.Owner).AnchoredPosition = Vector2.Zero;
             icon.Owner.SetActive(false);
         }
 
@@ -141,7 +142,7 @@ public sealed class BoosterPurchasePanel : Behaviour, IAnyRewardedReadyListener,
             icon.Owner.SetActive(true);
             float delay = j * IconStagger;
             icon.TweenLocalScale(new Vector3(IconLandingScale), IconFlight).SetDelay(delay);
-            icon.TweenLocalPosition(new Vector3(IconLandingX[index], IconLandingY, 0f), IconFlight).SetDelay(delay).OnComplete(_landed);
+            RectTransform.Of(icon.Owner).TweenAnchoredPosition(new Vector2(IconLandingX[index], IconLandingY), IconFlight).SetDelay(delay).OnComplete(_landed);
         }
     }
 }

@@ -11,6 +11,8 @@ public static class BoosterWidgets
     /// <summary>Height of the button row's centres above the bottom edge, where the booster tutorial points.</summary>
     public const float RowY = 140f;
     public static readonly Vector2 CardSize = new(860f, 920f);
+    /// <summary>The purchase card's centre above the canvas centre (below, being negative).</summary>
+    public const float CardOffsetY = -40f;
 
     /// <summary>The words on a booster's button and page.</summary>
     public static string Title(Enums.BoosterType type) => type switch
@@ -97,7 +99,7 @@ public static class BoosterWidgets
     {
         var ordered = ByIndex(offers);
         var root = UiKit.Shade(parent, "BoosterPurchasePanel").Owner;
-        var card = UiKit.Card(root, "Card", UiKit.Centre, new Vector2(0f, 60f), CardSize).Owner;
+        var card = UiKit.Card(root, "Card", UiKit.Centre, new Vector2(0f, CardOffsetY), CardSize).Owner;
 
         var panel = new BoosterPurchasePanel();
         var pages = new Transform[ordered.Length];
@@ -111,9 +113,11 @@ public static class BoosterWidgets
             var page = UiKit.Fill(card, "Page" + type).Owner;
             UiKit.Label(page, "Title", Title(type), 70f, UiPalette.Ink, UiKit.Top, new Vector2(0f, -110f), new Vector2(760f, 100f));
             UiKit.Label(page, "Body", Description(type), 40f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -200f), new Vector2(780f, 70f));
-            var plate = UiKit.Picture(page, "Plate", UiKit.Centre, new Vector2(0f, 40f), new Vector2(260f, 260f), Tint(type), UiKit.ButtonSprite).Owner;
+            // The plate stands where the fly-in icons start (the popup's middle), so they lift off it exactly.
+            var plate = UiKit.Picture(page, "Plate", UiKit.Centre, new Vector2(0f, -CardOffsetY), new Vector2(260f, 260f), Tint(type), UiKit.ButtonSprite).Owner;
             UiKit.Label(plate, "Glyph", Glyph(type), 140f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(240f, 240f));
-            UiKit.Label(page, "Amount", "x" + BoosterPurchasePanel.BoostersPerPurchase, 64f, UiPalette.Ink, UiKit.Centre, new Vector2(180f, -70f), new Vector2(140f, 90f));
+            // Said in words under the plate: an "x2" beside the extra holder's own "x2" read as one garbled sign.
+            UiKit.Label(page, "Amount", BoosterPurchasePanel.BoostersPerPurchase + " boosters", 46f, UiPalette.Ink, UiKit.Centre, new Vector2(0f, -CardOffsetY - 165f), new Vector2(600f, 56f));
 
             claims[i] = UiKit.Button(page, "Claim", "", UiPalette.Blue, UiKit.Bottom, new Vector2(-200f, 140f), new Vector2(340f, 140f));
             UiKit.Picture(claims[i].Owner, "Coin", UiKit.Centre, new Vector2(-90f, 0f), new Vector2(64f, 64f), UiPalette.Gold, UiKit.CoinSprite);
@@ -128,13 +132,17 @@ public static class BoosterWidgets
         for (int i = 0; i < ordered.Length; i++)
         {
             var type = ordered[i].Type;
-            for (int j = 0; j < BoosterPurchasePanel.IconsPerBooster; j++)
+            // Made last to first, so each icon draws over the one that trails it: the pair reads as a neat
+            // stack of plates in flight, never a glyph half covered by the next plate.
+            var set = new Transform[BoosterPurchasePanel.IconsPerBooster];
+            for (int j = set.Length - 1; j >= 0; j--)
             {
                 var icon = UiKit.Picture(root, $"Icon{type}{j}", UiKit.Centre, Vector2.Zero, new Vector2(260f, 260f), Tint(type), UiKit.ButtonSprite).Owner;
                 UiKit.Label(icon, "Glyph", Glyph(type), 140f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(240f, 240f));
                 icon.SetActive(false);
-                icons.Add(icon.Transform);
+                set[j] = icon.Transform;
             }
+            icons.AddRange(set);
         }
 
         var close = UiKit.Button(card, "Close", "×", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(100f, 100f), fontSize: 64f);

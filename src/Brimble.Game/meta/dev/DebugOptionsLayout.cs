@@ -18,9 +18,11 @@ public static class DebugOptionsLayout
         // A label given to the entry object beforehand stays its label.
         if (controller.fpsText is null)
         {
-            var fps = UiKit.Label(root, "Fps", "", 28f, UiPalette.Ink, UiKit.Top, new Vector2(-230f, -262f), new Vector2(380f, 50f), TextAlignment.MiddleLeft);
+            // On a pale pill, so it reads over the board as well as over the menus.
+            var pill = UiKit.Picture(root, "Fps", UiKit.Top, new Vector2(-255f, -262f), new Vector2(370f, 50f), UiPalette.Card.WithAlpha(0.8f), UiKit.PillSprite).Owner;
+            var fps = UiKit.Label(pill, "Text", "", 28f, UiPalette.Ink, UiKit.Centre, Vector2.Zero, new Vector2(340f, 50f));
             controller.fpsText = fps;
-            fps.Owner.SetActive(controller.showFps);
+            pill.SetActive(controller.showFps);
         }
 
         var popup = UiKit.Shade(root, "Panel").Owner;

@@ -66,7 +66,8 @@ public static class ShopLayout
     public static SceneObject PendingCover(SceneObject canvas)
     {
         var cover = UiKit.Shade(canvas, "PurchasePending").Owner;
-        var card = UiKit.Card(cover, "Card", UiKit.Centre, new Vector2(0f, 0f), new Vector2(640f, 220f)).Owner;
+        // Low on the screen, so a store's own purchase sheet over the middle leaves it in view.
+        var card = UiKit.Card(cover, "Card", UiKit.Bottom, new Vector2(0f, 420f), new Vector2(640f, 160f)).Owner;
         UiKit.Label(card, "Text", "Waiting for the store…", 46f, UiPalette.Ink, UiKit.Centre, Vector2.Zero, new Vector2(600f, 90f));
         cover.SetActive(false);
         return cover;

@@ -3,8 +3,13 @@ namespace Brimble;
 /// <summary>The hearts and coins counters that sit at the top of the menus, the heads-up display and the result panels.</summary>
 public static class CounterLayout
 {
-    public static readonly Vector2 HeartsPosition = new(-250f, -90f);
-    public static readonly Vector2 CoinsPosition = new(250f, -90f);
+    /// <summary>
+    /// How far below the top edge the counters' centres sit, the same on every screen, so they stay put
+    /// when a panel opens over the game.
+    /// </summary>
+    public const float RowY = -68f;
+    public static readonly Vector2 HeartsPosition = new(-250f, RowY);
+    public static readonly Vector2 CoinsPosition = new(250f, RowY);
     public static readonly Vector2 PillSize = new(250f, 84f);
     public const float IconOffset = -92f;
 
@@ -12,7 +17,7 @@ public static class CounterLayout
     public static Vector2 CoinIconFromTopRight => new(CoinsPosition.X + IconOffset - Canvas.Width / 2f, CoinsPosition.Y);
 
     /// <summary>Both counters, their centres <paramref name="y"/> below the top edge.</summary>
-    public static void Build(SceneObject parent, float y = -90f)
+    public static void Build(SceneObject parent, float y = RowY)
     {
         BuildHearts(parent, y);
         BuildCoins(parent, y);

@@ -27,6 +27,9 @@ public sealed class GameGui
     public SettingsPanelBehaviour Settings { get; }
     public LifePanelBehaviour LifePanel { get; }
     public HeartOfferPanelBehaviour HeartOffer { get; }
+    public OutOfTimePanelBehaviour OutOfTime { get; private init; } = null!;
+    public WhyFailPanelBehaviour WhyFail { get; private init; } = null!;
+    public SoftCompletePanelBehaviour SoftComplete { get; private init; } = null!;
     /// <summary>The refill popup the hearts counters open when hearts run low.</summary>
     public HeartRefillPanelBehaviour HeartRefill { get; private init; } = null!;
     /// <summary>Covers the game while a purchase waits for the store.</summary>
@@ -56,13 +59,16 @@ public sealed class GameGui
 
         var settings = SettingsLayout.Build(canvas);
         var mainMenu = MainMenuLayout.Build(canvas, manager, settings.Owner);
-        var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters);
+        var playPanel = PlayPanelLayout.Build(canvas, settings.Owner, boosters, manager);
         ChallengeOfferLayout.Build(playPanel);
         playPanel.NoAdsPanel = NoAdsLayout.Build(playPanel.Owner).Owner;
         var levelComplete = LevelCompleteLayout.Build(canvas, manager);
         var levelFail = LevelFailLayout.Build(canvas, manager);
         var lifePanel = LifePanelLayout.Build(canvas);
         var heartOffer = HeartOfferLayout.Build(canvas);
+        var outOfTime = OtherResultsLayout.BuildOutOfTime(canvas);
+        var whyFail = OtherResultsLayout.BuildWhyFail(canvas);
+        var softComplete = OtherResultsLayout.BuildSoftComplete(canvas);
         var heartRefill = HeartRefillLayout.Build(canvas);
         var counters = new List<HeartCountUIBehaviour>();
         canvas.GetBehavioursInChildren(counters, includeInactive: true);
@@ -79,12 +85,18 @@ public sealed class GameGui
         manager.Panels[(int)Enums.PanelType.LevelComplete] = levelComplete.Owner;
         manager.Panels[(int)Enums.PanelType.LevelFail] = levelFail.Owner;
         manager.Panels[(int)Enums.PanelType.LifePanel] = lifePanel.Owner;
+        manager.Panels[(int)Enums.PanelType.WhyFail] = whyFail.Owner;
+        manager.Panels[(int)Enums.PanelType.OutOfTime] = outOfTime.Owner;
+        manager.SoftCompletePanel = softComplete.Owner;
         manager.playPanelBehaviour = playPanel;
         manager.fingerTutorial = playPanel._tutorialFinger?.Owner;
         managerObject.SetActive(true);
 
         return new GameGui(root, manager, mainMenu, playPanel, levelComplete, levelFail, settings, lifePanel, heartOffer)
         {
+            OutOfTime = outOfTime,
+            WhyFail = whyFail,
+            SoftComplete = softComplete,
             HeartRefill = heartRefill,
             PurchaseCover = purchaseCover,
         };

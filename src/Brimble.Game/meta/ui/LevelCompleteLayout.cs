@@ -9,6 +9,8 @@ public static class LevelCompleteLayout
     public const int CoinIcons = 6;
     /// <summary>The earned-coins picture sits this far above the canvas centre; the flying coins start there.</summary>
     public static readonly Vector2 RewardCentre = new(0f, 110f);
+    /// <summary>The reward's coin picture on the card, from the card's centre.</summary>
+    public static readonly Vector2 RewardCoin = new(-90f, RewardCentre.Y + 40f);
 
     public static readonly string[] FeatureNames =
         ["Moving holes", "Pistons", "Opening holes", "Keys and locks", "Ropes", "Timed barriers", "Moving blades"];
@@ -38,7 +40,7 @@ public static class LevelCompleteLayout
         // The middle of the balls bar, where half of them home would reach.
         var indicator = UiKit.Picture(fill.Owner.Parent!, "Indicator", UiKit.Centre, Vector2.Zero, new Vector2(6f, 50f), UiPalette.SoftInk.WithAlpha(0.6f), UiKit.PillSprite).RectTransform;
 
-        var rewardCoin = UiKit.Picture(card, "RewardCoin", UiKit.Centre, new Vector2(-90f, RewardCentre.Y + 40f), new Vector2(130f, 130f), UiPalette.Gold, UiKit.CoinSprite).Owner;
+        var rewardCoin = UiKit.Picture(card, "RewardCoin", UiKit.Centre, RewardCoin, new Vector2(130f, 130f), UiPalette.Gold, UiKit.CoinSprite).Owner;
         UiKit.Label(rewardCoin, "Sign", "$", 70f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(130f, 130f));
         var coinText = UiKit.Label(card, "Reward", "0", 100f, UiPalette.Ink, UiKit.Centre, new Vector2(150f, RewardCentre.Y + 40f), new Vector2(260f, 140f), TextAlignment.MiddleLeft);
 
@@ -78,8 +80,10 @@ public static class LevelCompleteLayout
             timeBonus = timeBonus,
             indicator = indicator,
             heartIcon = heart,
+            // The coins rise from the reward's coin: the start is that coin's offset from the canvas centre
+            // (taken from the landing anchor by the half screen), and they land on the counter's coin.
             MoneyIconSetup = new MoneyImageSetup(
-                new Vector2(Canvas.Width / 2f, Canvas.Height / 2f) + RewardCentre,
+                RewardCoin + new Vector2(0f, ResultLayout.CardOffsetY),
                 CounterLayout.CoinIconFromTopRight,
                 new Vector2(1f, 1f)),
             _newFeatureParent = feature,

@@ -56,6 +56,7 @@ public static class LevelFailLayout
         // Rests just past the right edge; slides in by its width.
         var skip = UiKit.Button(panel, "SkipByVideo", "SKIP", UiPalette.Orange, new Vector2(1f, 0.5f), new Vector2(0f, -40f), new Vector2(200f, 140f), fontSize: 44f);
         skip.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        skip.Owner.AddBehaviour(new SkipButtonBehaviour { rectTransform = skip.RectTransform });
         var skipCaption = UiKit.Label(skip.Owner, "Offer", "Skip this level?", 32f, UiPalette.Ink, UiKit.Centre, new Vector2(0f, LevelFailPanel.SkipCaptionY), new Vector2(220f, 50f));
         skipCaption.Owner.SetActive(false);
 

@@ -19,17 +19,19 @@ public static class MainMenuLayout
         var store = ShopLayout.Build(shop);
         var home = UiKit.Fill(panel, "HomePage").Owner;
         var indicators = BuildHome(home, manager);
+        var (starterButton, noAdsButton, popUps) = HomeOffersLayout.Build(home, panel);
         var challengeButton = UiKit.Button(home, "Challenges", "CHALLENGES", UiPalette.Purple, UiKit.Centre, new Vector2(0f, -530f), new Vector2(520f, 130f), fontSize: 60f);
 
         CounterLayout.Build(panel);
-        var settings = UiKit.Button(panel, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(465f, -90f), new Vector2(110f, 110f), fontSize: 40f);
+        var settings = UiKit.Button(panel, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(470f, CounterLayout.RowY), new Vector2(100f, 100f), fontSize: 36f);
         settings.AddListener(() => settingsPanel.SetActive(true));
 
         string[] tabNames = ["SHOP", "HOME"];
-        string[] tabIcons = ["$", "★"];
+        string[] tabIcons = ["$", "⌂"];
+        // The house glyph draws smaller than the dollar sign at one size.
+        float[] tabIconSizes = [64f, 84f];
         var tabs = new RectTransform[tabNames.Length];
         var images = new Image[tabNames.Length];
-        var labels = new SceneObject[tabNames.Length];
         var tabButtons = new Button[tabNames.Length];
         float width = Canvas.Width / tabNames.Length;
         for (int i = 0; i < tabNames.Length; i++)
@@ -38,8 +40,9 @@ public static class MainMenuLayout
             tab.Pivot = new Vector2(0.5f, 0f);
             images[i] = tab.Owner.AddBehaviour(new Image { Color = UiPalette.TabIdle, Sprite = UiKit.ButtonSprite });
             tabButtons[i] = tab.Owner.AddBehaviour(new Button());
-            UiKit.Label(tab.Owner, "Icon", tabIcons[i], 64f, UiPalette.OnButton, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(200f, 80f));
-            labels[i] = UiKit.Label(tab.Owner, "Label", tabNames[i], 40f, UiPalette.OnButton, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 50f)).Owner;
+            // Held at a fixed height over the name, so the selected tab grows above its icon rather than between.
+            UiKit.Label(tab.Owner, "Icon", tabIcons[i], tabIconSizes[i], UiPalette.OnButton, new Vector2(0.5f, 0f), new Vector2(0f, 98f), new Vector2(200f, 90f));
+            UiKit.Label(tab.Owner, "Label", tabNames[i], 40f, UiPalette.OnButton, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 50f));
             tabs[i] = tab;
         }
 
@@ -47,6 +50,10 @@ public static class MainMenuLayout
         var challenges = ChallengePanelLayout.Build(panel).Owner;
         var noAdsPanel = NoAdsLayout.Build(panel).Owner;
         challengeButton.AddListener(() => challenges.SetActive(true));
+        noAdsButton.AddListener(() => noAdsPanel.SetActive(true));
+        // The offers' popups stand over the whole menu.
+        foreach (var popUp in popUps)
+            popUp.SetAsLastSibling();
 
         var behaviour = UiKit.AttachHidden(panel, new MainMenuBehaviour
         {
@@ -54,11 +61,15 @@ public static class MainMenuLayout
             menuButtons = tabs,
             buttonImages = images,
             panels = [shop, home],
-            buttonTexts = labels,
+            // Every tab keeps its name, the selected one too: no label is handed over to be hidden.
+            buttonTexts = [],
             storeOneTimeOffer = store.StarterOffer,
             storeNoAdsOffer = store.NoAdsOffer,
             containerRect = store.Container,
             challengePanel = challenges,
+            starterPackButton = starterButton,
+            noAdsButton = noAdsButton.Owner,
+            popUpPanels = popUps,
             NoAdsPanel = noAdsPanel,
         });
         for (int i = 0; i < tabButtons.Length; i++)

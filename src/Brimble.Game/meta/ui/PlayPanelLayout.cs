@@ -7,10 +7,11 @@ namespace Brimble;
 /// </summary>
 public static class PlayPanelLayout
 {
-    public const float RowOneY = -68f;
+    public const float RowOneY = CounterLayout.RowY;
     public const float RowTwoY = -165f;
 
-    public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel, IReadOnlyList<BoosterScriptableObject>? boosters = null)
+    public static PlayPanelBehaviour Build(SceneObject canvas, SceneObject settingsPanel, IReadOnlyList<BoosterScriptableObject>? boosters = null,
+        GuiManager? manager = null)
     {
         var panel = UiKit.Fill(canvas, "PlayPanel").Owner;
         var top = UiKit.Fill(panel, "Top").Owner;
@@ -19,7 +20,7 @@ public static class PlayPanelLayout
         var minusOne = UiKit.Picture(top, "MinusOne", UiKit.Top, new Vector2(-470f, RowOneY - 72f), new Vector2(96f, 44f), UiPalette.Red, UiKit.PillSprite).Owner;
         UiKit.Label(minusOne, "Text", "-1 ♥", 28f, UiPalette.OnButton, UiKit.Centre, Vector2.Zero, new Vector2(96f, 44f));
         var settings = UiKit.Button(top, "Settings", "•••", UiPalette.Blue, UiKit.Top, new Vector2(470f, RowOneY), new Vector2(100f, 100f), fontSize: 36f);
-        CounterLayout.Build(top, RowOneY);
+        CounterLayout.Build(top);
 
         var title = UiKit.Label(top, "Title", "Level\n1", 40f, UiPalette.Ink, UiKit.Top, new Vector2(0f, RowOneY + 6f), new Vector2(220f, 100f));
         var (bannerTitle, bannerSubtitle) = BuildStartBanner(panel);
@@ -40,7 +41,7 @@ public static class PlayPanelLayout
         var ratio = UiKit.Label(top, "Ratio", "0/0", 30f, UiPalette.Ink, UiKit.Top, new Vector2(190f, RowTwoY), new Vector2(360f, 44f));
         // A slim line under the bar: the level's own balls, without those a multiplier added.
         var ownBalls = UiKit.Bar(top, "OwnBalls", UiKit.Top, new Vector2(190f, RowTwoY - 34f), new Vector2(320f, 8f), UiPalette.Blue);
-        var ownIcon = UiKit.Picture(top, "OwnBallsIcon", UiKit.Top, new Vector2(366f, RowTwoY - 34f), new Vector2(18f, 18f), UiPalette.Blue, UiKit.CircleSprite).RectTransform;
+        var ownIcon = UiKit.Picture(top, "OwnBallsIcon", UiKit.Top, new Vector2(366f, RowTwoY - 34f), new Vector2(16f, 16f), UiPalette.SoftInk.WithAlpha(0.6f), UiKit.CircleSprite).RectTransform;
         ownBalls.Owner.Parent!.AddBehaviour(new ProgressBarBehaviour { fillImage = ownBalls, icon = ownIcon });
 
         var swipe = UiKit.Picture(panel, "SwipeHint", UiKit.Bottom, new Vector2(0f, 300f), new Vector2(820f, 100f), UiPalette.Card, UiKit.PillSprite).Owner;
@@ -49,7 +50,8 @@ public static class PlayPanelLayout
 
         var finger = BuildFinger(panel);
 
-        var hintGroup = UiKit.Picture(panel, "BoosterHint", UiKit.Bottom, new Vector2(0f, 420f), new Vector2(780f, 120f), UiPalette.Orange, UiKit.PillSprite).Owner;
+        // The armed booster's hint stands over the booster row, never over the board, whose lowest balls it would hide.
+        var hintGroup = UiKit.Picture(panel, "BoosterHint", UiKit.Bottom, new Vector2(0f, BoosterWidgets.RowY), new Vector2(780f, 120f), UiPalette.Orange, UiKit.PillSprite).Owner;
         string[] hints = ["Tap a ball to park it in the extra slot", "Tap a ball to seat it in the extra holder", "Tap a ball to smash it!"];
         var boosterUis = new SceneObject[hints.Length];
         for (int k = 0; k < hints.Length; k++)
@@ -74,6 +76,7 @@ public static class PlayPanelLayout
         {
             purchase = BoosterWidgets.BuildPurchasePanel(panel, boosters);
             boosterButtons = BoosterWidgets.BuildButtonRow(panel, boosters, purchase);
+            hintGroup.SetAsLastSibling();
             purchase.Owner.SetAsLastSibling();
         }
         var (mask, arrow) = BuildTutorialSpotlight(panel);
@@ -81,7 +84,9 @@ public static class PlayPanelLayout
         finger.Owner.SetAsLastSibling();
         var (introductions, claims, claimIcon) = BuildIntroductions(panel);
 
-        var (confirm, leave, stay, lives) = BuildConfirmation(panel);
+        var (confirm, leave, restart, stay, lives) = BuildConfirmation(panel);
+        if (manager is not null)
+            restart.AddListener(manager.RestartLevel);
 
         var behaviour = UiKit.AttachHidden(panel, new PlayPanelBehaviour
         {
@@ -219,18 +224,20 @@ public static class PlayPanelLayout
         return (title, subtitle);
     }
 
-    private static (SceneObject Panel, Button Leave, Button Stay, SceneObject[] Lives) BuildConfirmation(SceneObject panel)
+    /// <summary>Leaving or restarting a begun level costs a life: both ask first.</summary>
+    private static (SceneObject Panel, Button Leave, Button Restart, Button Stay, SceneObject[] Lives) BuildConfirmation(SceneObject panel)
     {
         var confirm = UiKit.Shade(panel, "AreYouSure").Owner;
-        var card = UiKit.Card(confirm, "Card", UiKit.Centre, Vector2.Zero, new Vector2(860f, 700f)).Owner;
+        var card = UiKit.Card(confirm, "Card", UiKit.Centre, Vector2.Zero, new Vector2(860f, 840f)).Owner;
         UiKit.Label(card, "Title", "LEAVE LEVEL?", 70f, UiPalette.Ink, UiKit.Top, new Vector2(0f, -100f), new Vector2(800f, 100f));
         UiKit.Label(card, "Body", "You will lose a life!", 44f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -190f), new Vector2(800f, 70f));
         var lives = new SceneObject[DataInitializerSystem.MaxHearts];
         for (int i = 0; i < lives.Length; i++)
-            lives[i] = UiKit.HeartIcon(card, "Life" + i, UiKit.Centre, new Vector2((i - 2) * 110f, 20f), 110f).Owner;
-        var leave = UiKit.Button(card, "Leave", "LEAVE", UiPalette.Red, UiKit.Bottom, new Vector2(-200f, 130f), new Vector2(340f, 140f));
-        var stay = UiKit.Button(card, "Stay", "PLAY ON", UiPalette.Go, UiKit.Bottom, new Vector2(200f, 130f), new Vector2(340f, 140f));
+            lives[i] = UiKit.HeartIcon(card, "Life" + i, UiKit.Centre, new Vector2((i - 2) * 110f, 80f), 110f).Owner;
+        var restart = UiKit.Button(card, "Restart", "RESTART", UiPalette.Blue, UiKit.Bottom, new Vector2(0f, 290f), new Vector2(740f, 120f), fontSize: 56f);
+        var leave = UiKit.Button(card, "Leave", "LEAVE", UiPalette.Red, UiKit.Bottom, new Vector2(-200f, 120f), new Vector2(340f, 140f));
+        var stay = UiKit.Button(card, "Stay", "PLAY ON", UiPalette.Go, UiKit.Bottom, new Vector2(200f, 120f), new Vector2(340f, 140f));
         confirm.SetActive(false);
-        return (confirm, leave, stay, lives);
+        return (confirm, leave, restart, stay, lives);
     }
 }

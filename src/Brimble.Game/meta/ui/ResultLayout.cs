@@ -3,11 +3,14 @@ namespace Brimble;
 /// <summary>Pieces both result panels share: the shaded backdrop with its card and the ball-progress row.</summary>
 public static class ResultLayout
 {
+    /// <summary>The card's centre sits this far above the canvas centre.</summary>
+    public const float CardOffsetY = -40f;
+
     public static (SceneObject Panel, SceneObject Card) Backdrop(SceneObject canvas, string name, Vector2 cardSize)
     {
         var panel = UiKit.Fill(canvas, name).Owner;
         UiKit.Shade(panel);
-        var card = UiKit.Card(panel, "Card", UiKit.Centre, new Vector2(0f, -40f), cardSize).Owner;
+        var card = UiKit.Card(panel, "Card", UiKit.Centre, new Vector2(0f, CardOffsetY), cardSize).Owner;
         CounterLayout.Build(panel);
         return (panel, card);
     }

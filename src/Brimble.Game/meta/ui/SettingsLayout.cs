@@ -1,16 +1,21 @@
 namespace Brimble;
 
-/// <summary>The settings popup: the sound and vibration switches and a close button, over a shade that keeps taps off the board.</summary>
+/// <summary>
+/// The settings popup: the sound and vibration switches, the privacy policy link and a close button, over a
+/// shade that keeps taps off the board.
+/// </summary>
 public static class SettingsLayout
 {
     public static SettingsPanelBehaviour Build(SceneObject canvas)
     {
         var panel = UiKit.Shade(canvas, "Settings").Owner;
-        var card = UiKit.Card(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(820f, 660f)).Owner;
+        var card = UiKit.Card(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(820f, 780f)).Owner;
         UiKit.Label(card, "Title", "SETTINGS", 72f, UiPalette.Ink, UiKit.Top, new Vector2(0f, -100f), new Vector2(700f, 100f));
-        Switch(card, "Sound", "Sound", vibration: false, 40f);
-        Switch(card, "Vibration", "Vibration", vibration: true, -140f);
+        Switch(card, "Sound", "Sound", vibration: false, 90f);
+        Switch(card, "Vibration", "Vibration", vibration: true, -80f);
         var behaviour = UiKit.AttachHidden(panel, new SettingsPanelBehaviour());
+        var privacy = UiKit.Button(card, "Privacy", "Privacy policy", UiPalette.Blue, UiKit.Bottom, new Vector2(0f, 100f), new Vector2(480f, 110f), fontSize: 44f);
+        privacy.AddListener(behaviour.OpenPrivacyPolicy);
         var close = UiKit.Button(card, "Close", "×", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-75f, -75f), new Vector2(100f, 100f), fontSize: 64f);
         close.AddListener(behaviour.Close);
         return behaviour;

@@ -1,0 +1,64 @@
+using System.Collections;
+
+namespace Brimble.Ecs;
+
+/// <summary>
+/// A context's spare records for one component index, last in first out. Kept as a struct-wrapped array so a
+/// push costs no covariant array-store check; enumerates from the top, like a stack.
+/// </summary>
+public sealed class ComponentPool : IReadOnlyCollection<IComponent>
+{
+    Slot[] _items = new Slot[4];
+    int _count;
+
+    public int Count => _count;
+
+    public void Push(IComponent component)
+    {
+        if (_count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        _items[_count++].Value = component;
+    }
+
+    public IComponent Pop()
+    {
+        if (_count == 0)
+            throw new InvalidOperationException("The component pool is empty.");
+        ref var top = ref _items[--_count];
+        var component = top.Value!;
+        top.Value = null;
+        return component;
+    }
+
+    public bool TryPop(out IComponent component)
+    {
+        if (_count == 0)
+        {
+            component = null!;
+            return false;
+        }
+        component = Pop();
+        return true;
+    }
+
+    public IComponent Peek() => _count > 0 ? _items[_count - 1].Value! : throw new InvalidOperationException("The component pool is empty.");
+
+    public void Clear()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+    }
+
+    public IEnumerator<IComponent> GetEnumerator()
+    {
+        for (int i = _count - 1; i >= 0; i--)
+            yield return _items[i].Value!;
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    struct Slot
+    {
+        public IComponent? Value;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Brimble.Ecs;
+
+/// <summary>
+/// What an entity reports to the context that made it. Only this assembly's contexts derive from it, so only
+/// contexts drive entities; a class rather than an interface so the report is a plain virtual call.
+/// </summary>
+public abstract class EntityOwner
+{
+    private protected EntityOwner()
+    {
+    }
+
+    internal abstract void ComponentAdded(Entity entity, int index, IComponent component);
+
+    internal abstract void ComponentRemoved(Entity entity, int index, IComponent component);
+
+    internal abstract void ComponentReplaced(Entity entity, int index, IComponent previous, IComponent replacement);
+
+    internal abstract void DestroyRequested(Entity entity);
+
+    internal abstract void Released(Entity entity);
+}
