@@ -222,20 +222,24 @@ public static class EcsBenchmarks
         float sum = 0;
         yield return Case("ecs group foreach (1000 entities, per entity)", count =>
         {
+            float total = 0;   // a local: a captured one would put a store in every step
             for (long pass = 0; pass < count / Level; pass++)
             {
                 foreach (var entity in levelPositions)
-                    sum += ((PositionComponent)entity.GetComponent(Position)).X;
+                    total += ((PositionComponent)entity.GetComponent(Position)).X;
             }
+            sum += total;
         }, perBatch: 20 * Level);
 
         yield return Case("ecs group GetEntities (1000, per entity)", count =>
         {
+            float total = 0;   // a local: a captured one would put a store in every step
             for (long pass = 0; pass < count / Level; pass++)
             {
                 foreach (var entity in levelPositions.GetEntities())
-                    sum += ((PositionComponent)entity.GetComponent(Position)).X;
+                    total += ((PositionComponent)entity.GetComponent(Position)).X;
             }
+            sum += total;
         }, perBatch: 20 * Level);
 
         yield return Case("ecs add + remove (1000-entity level, per pair)", count =>

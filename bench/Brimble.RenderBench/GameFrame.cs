@@ -30,9 +30,10 @@ public sealed class GameFrame : IDisposable
     private GameEntity? _rolling;
 
     /// <summary>Phases of one frame in stopwatch ticks, and the bytes it allocated on this thread.</summary>
-    public readonly record struct Times(long Simulation, long Draw, long Present, long Allocated)
+    public readonly record struct Times(long Simulation, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated)
     {
-        public long Whole => Simulation + Draw + Present;
+        public long Draw => Scene + Ui;
+        public long Whole => Simulation + Scene + Ui + Present;
     }
 
     /// <param name="level">Index in the level set of the level to open.</param>
@@ -110,10 +111,13 @@ public sealed class GameFrame : IDisposable
             _game.Loop.Frame(Dt);
         }
         long simulated = Stopwatch.GetTimestamp();
+        long simulationAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Raylib.BeginTextureMode(_canvas);
         _collector.Collect(_game.Scene, _list);
         var camera = SceneCollector.CameraOf(_game.Scene);
         renderer.Draw(_list, camera, SceneLighting.Default, Background);
+        GlFinish();
+        long scene = Stopwatch.GetTimestamp();
         _worldTexts.Draw(_collector.Texts, camera);
         _ui.Draw(_game.Scene);
         Raylib.EndTextureMode();
@@ -127,7 +131,7 @@ public sealed class GameFrame : IDisposable
         Raylib.EndDrawing();
         GlFinish();
         long presented = Stopwatch.GetTimestamp();
-        return new Times(simulated - start, drawn - simulated, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        return new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated, simulationAllocated);
     }
 
     // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.

@@ -8,7 +8,8 @@ using Raylib_cs;
 // usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]
 // FRAMES 0 only writes the two screenshots (batched.png, naive.png) of one frame of the busiest level.
 // Otherwise: FRAMES frames a round, batched and naive alternating, then the simulation and allocation runs.
-int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : 600;
+// "allocations" runs only the allocation counts.
+int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
 string? shots = args.Length > 1 ? args[1] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -37,6 +38,10 @@ if (frames > 0)
     Simulation(frames * 4);
     Allocations(Math.Max(frames * 5, 3000));
 }
+else if (args.Length > 0 && args[0] == "allocations")
+{
+    Allocations(3000);
+}
 Raylib.CloseWindow();
 return 0;
 
@@ -44,28 +49,37 @@ void WholeFrame(int perRound)
 {
     using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
     using var batched = new BatchedSceneRenderer(game.Meshes);
+    using var fullGround = new BatchedSceneRenderer(game.Meshes) { PatchesGround = false };
     using var naive = new NaiveSceneRenderer(game.Meshes);
+    var renderers = new (string Name, ISceneRenderer Renderer)[] { ("batched", batched), ("naive", naive), ("batched, ground drawn in full", fullGround) };
     for (int i = 0; i < 60; i++)
         game.Frame(batched);
     game.KeepOneBallRolling();
-    var all = new Dictionary<string, List<GameFrame.Times>> { ["batched"] = [], ["naive"] = [] };
-    // Warm both up for well over half a second, then alternate rounds so neither gets a quieter machine.
-    Warm(() => game.Frame(batched));
-    Warm(() => game.Frame(naive));
-    for (int round = 0; round < 6; round++)
-        foreach (var (name, renderer) in round % 2 == 0
-                     ? new (string, ISceneRenderer)[] { ("batched", batched), ("naive", naive) }
-                     : [("naive", naive), ("batched", batched)])
+    var all = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
+    // Warm each up for well over half a second, then take rounds in turn so none gets a quieter machine.
+    foreach (var (_, renderer) in renderers)
+        Warm(() => game.Frame(renderer));
+    const int rounds = 6;
+    for (int round = 0; round < rounds; round++)
+        for (int k = 0; k < renderers.Length; k++)
+        {
+            var (name, renderer) = renderers[(k + round) % renderers.Length];
             for (int i = 0; i < perRound; i++)
                 all[name].Add(game.Frame(renderer));
-    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {6 * perRound / 2} frames each, 6 alternating rounds (medians, p90 in brackets, ms):");
-    Console.WriteLine($"  {"renderer",-8} {"whole",14} {"simulation",14} {"draw canvas",14} {"present",14}  draw calls");
-    foreach (var (name, times) in all)
-        Console.WriteLine($"  {name,-8} {Stat(times, t => t.Whole),14} {Stat(times, t => t.Simulation),14} {Stat(times, t => t.Draw),14} {Stat(times, t => t.Present),14}  " +
-                          $"{(name == "batched" ? batched.DrawCalls : naive.DrawCalls),4}");
+        }
+    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {rounds * perRound} frames each in {rounds} rounds taken in turn");
+    Console.WriteLine("(median, p90 in brackets, ms; scene = collect + 3D pass, ui = world texts + widgets, present = letterboxed copy + swap):");
+    Console.WriteLine($"  {"renderer",-30} {"whole",14} {"simulation",14} {"scene",14} {"ui",14} {"present",14}  draw calls");
+    foreach (var (name, renderer) in renderers)
+    {
+        var times = all[name];
+        int calls = renderer switch { BatchedSceneRenderer b => b.DrawCalls, NaiveSceneRenderer n => n.DrawCalls, _ => 0 };
+        Console.WriteLine($"  {name,-30} {Stat(times, t => t.Whole),14} {Stat(times, t => t.Simulation),14} {Stat(times, t => t.Scene),14} " +
+                          $"{Stat(times, t => t.Ui),14} {Stat(times, t => t.Present),14}  {calls,4}");
+    }
     double ratio = Median(all["naive"], t => t.Whole) / Median(all["batched"], t => t.Whole);
-    double drawRatio = Median(all["naive"], t => t.Draw) / Median(all["batched"], t => t.Draw);
-    Console.WriteLine($"  batched is {ratio:F2}x faster than naive on the whole frame ({drawRatio:F2}x on drawing the canvas)");
+    double sceneRatio = Median(all["naive"], t => t.Scene) / Median(all["batched"], t => t.Scene);
+    Console.WriteLine($"  batched is {ratio:F2}x faster than naive on the whole frame ({sceneRatio:F2}x on the 3D pass)");
 }
 
 void Simulation(int count)
@@ -124,16 +138,52 @@ void Allocations(int count)
             game.KeepOneBallRolling();
         Warm(() => game.Frame(batched));
         int allocating = 0;
-        long bytes = 0;
+        long bytes = 0, inSimulation = 0;
+        var simulation = new List<long>(count);
         for (int i = 0; i < count; i++)
+        {
+            var times = game.Frame(batched);
+            simulation.Add(times.Simulation);
+            if (times.Allocated > 0)
+                allocating++;
+            bytes += times.Allocated;
+            inSimulation += times.SimulationAllocated;
+        }
+        Console.WriteLine($"  {what,-40} {allocating,5} of {count} frames allocate, {(double)bytes / count,8:F1} B a frame on average " +
+                          $"({(double)inSimulation / count:F1} B of it in the simulation); simulation {SimulationStat(simulation)}");
+    }
+    Arrivals();
+}
+
+// Not a steady state but a run of events: the balls of the level set rolling one after another, each
+// dropping into its hole and flying on to a holder or a slot.
+void Arrivals()
+{
+    using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
+    using var batched = new BatchedSceneRenderer(game.Meshes);
+    for (int i = 0; i < 120; i++)
+        game.Frame(batched);
+    int allocating = 0, frames = 0, sent = 0;
+    long bytes = 0;
+    var balls = game.Contexts.game.GetGroup(GameMatcher.Ball).GetEntities().OrderBy(b => b.ballIndex.Index).ToList();
+    foreach (var ball in balls)
+    {
+        if (game.Contexts.level.levelStage.Stage != Stage.GameStage)
+            break;
+        if (!ball.isBallMoving)
+        {
+            ball.isBallMoving = true;
+            sent++;
+        }
+        for (int i = 0; i < 120; i++, frames++)
         {
             long b = game.Frame(batched).Allocated;
             if (b > 0)
                 allocating++;
             bytes += b;
         }
-        Console.WriteLine($"  {what,-40} {allocating,5} of {count} frames allocate, {(double)bytes / count,8:F1} B a frame on average");
     }
+    Console.WriteLine($"  {"balls sent one by one to holders, slots",-40} {allocating,5} of {frames} frames allocate, {(double)bytes / Math.Max(1, sent),8:F1} B per ball sent ({sent} sent)");
 }
 
 static void Warm(Action frame)
@@ -149,6 +199,12 @@ static double Median(List<GameFrame.Times> times, Func<GameFrame.Times, long> of
 {
     var sorted = times.Select(of).Order().ToList();
     return Ms(sorted[sorted.Count / 2]);
+}
+
+static string SimulationStat(List<long> ticks)
+{
+    ticks.Sort();
+    return $"median {Ms(ticks[ticks.Count / 2]):F3} ms, p90 {Ms(ticks[ticks.Count * 9 / 10]):F3} ms";
 }
 
 static string Stat(List<GameFrame.Times> times, Func<GameFrame.Times, long> of)

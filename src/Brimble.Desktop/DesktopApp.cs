@@ -38,8 +38,14 @@ public sealed class DesktopApp
             }
         }
 
-        string dataDirectory = DataDirectory.Resolve();
-        Directory.CreateDirectory(dataDirectory);
+        if (PrepareDataFolder(out string dataDirectory) is not { } folderLock)
+            return 1;
+        using var heldFolder = folderLock;
+        if (FontFile.Problem(FontSet.ShippedPath) is string fontProblem)
+        {
+            Console.Error.WriteLine($"Brimble: {fontProblem}");
+            return 1;
+        }
         var ads = new LocalAdvertisementService();
         var store = new LocalStoreService(dataDirectory);
         var overlays = new ServiceOverlays(ads, store);
@@ -60,7 +66,18 @@ public sealed class DesktopApp
 
         var canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        var fonts = FontSet.LoadShipped();
+        FontSet fonts;
+        try
+        {
+            fonts = FontSet.LoadShipped();
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"Brimble: {e.Message}");
+            Raylib.UnloadRenderTexture(canvas);
+            Raylib.CloseWindow();
+            return 1;
+        }
         var painter = new UiPainter(fonts);
         var meshes = new MeshLibrary();
         var renderer = new BatchedSceneRenderer(meshes);
@@ -161,6 +178,30 @@ public sealed class DesktopApp
         fonts.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Finds the data folder, checks that it can hold the player's progress and takes it for this run. A
+    /// problem (a file in its place, no right to write, another game already running there) is one line on
+    /// the error output, and the caller exits 1: playing on would silently lose what the player earns.
+    /// </summary>
+    private static DataFolderLock? PrepareDataFolder(out string dataDirectory)
+    {
+        try
+        {
+            dataDirectory = DataDirectory.Resolve();
+        }
+        catch (InvalidOperationException e)
+        {
+            dataDirectory = "";
+            Console.Error.WriteLine($"Brimble: {e.Message}");
+            return null;
+        }
+        string? problem = DataFolderCheck.Prepare(dataDirectory);
+        var folderLock = problem is null ? DataFolderLock.TryAcquire(dataDirectory, out problem) : null;
+        if (folderLock is null)
+            Console.Error.WriteLine($"Brimble: {problem}");
+        return folderLock;
     }
 
     /// <summary>

@@ -195,7 +195,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 
     internal sealed override void DestroyRequested(Entity entity)
     {
-        var typed = (TEntity)entity;
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
         if (!_entities.Contains(typed))
         {
             throw new ContextException(
@@ -215,20 +215,25 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
         else
         {
             _retainedEntities.Add(typed);
+            entity.waitsForRelease = true;
             entity.ReleaseBy(OwnId, this);
         }
     }
 
     internal sealed override void Released(Entity entity)
     {
-        if (entity.isEnabled)
+        if (entity.enabled)
         {
             throw new EntityException(
                 "Cannot release " + entity + "!",
                 "The entity is still alive; only a destroyed entity can be let go of by its last owner.");
         }
-        var typed = (TEntity)entity;
-        _retainedEntities.Remove(typed);
+        var typed = System.Runtime.CompilerServices.Unsafe.As<TEntity>(entity);
+        if (entity.waitsForRelease)
+        {
+            entity.waitsForRelease = false;
+            _retainedEntities.Remove(typed);
+        }
         _reusableEntities.Push(typed);
     }
 

@@ -13,8 +13,8 @@ public class Entity
 
     static readonly ulong[] NoOwnerBits = Array.Empty<ulong>();
 
-    EntityOwner? _context;
-    ComponentSlot[] _components = NoComponents;
+    internal EntityOwner? _context;
+    internal ComponentSlot[] _components = NoComponents;
     ComponentPool[] _componentPools = Array.Empty<ComponentPool>();
     ContextInfo? _contextInfo;
     // The context's own owners are bits numbered by its registry; any other owner goes in the set.
@@ -38,10 +38,10 @@ public class Entity
 
     internal OwnerRegistry? registry => _registry;
 
-    internal ComponentSlot[] componentSlots => _components;
+    /// <summary>Destroyed while other owners still held it: the context keeps it among its retained entities.</summary>
+    internal bool waitsForRelease;
 
-    /// <summary>The context whose slots the entity's slot counts in.</summary>
-    internal object? slotContext => _context;
+
 
     /// <summary>Number of component indices of the context.</summary>
     public int totalComponents { get; private set; }
@@ -50,7 +50,10 @@ public class Entity
     public int creationIndex { get; private set; }
 
     /// <summary>False once destroyed, until the context hands the entity out again.</summary>
-    public bool isEnabled { get; private set; }
+    public bool isEnabled => enabled;
+
+    // The hot paths of sets and groups read these fields straight, which also keeps not-yet-optimised code quick.
+    internal bool enabled;
 
     public ContextInfo contextInfo => _contextInfo ?? throw NotInitialized();
 
@@ -105,14 +108,14 @@ public class Entity
     internal void Reactivate(int creationIndex)
     {
         this.creationIndex = creationIndex;
-        isEnabled = true;
+        enabled = true;
         _toStringCache = null;
     }
 
     public void AddComponent(int index, IComponent component)
     {
         var context = _context;
-        if (context == null || !isEnabled)
+        if (context == null || !enabled)
             ThrowCannotChange("add", index);
         if (_components[index].Value != null)
             ThrowAlreadyHas(index);
@@ -127,7 +130,7 @@ public class Entity
     public void SetFlag(int index, bool value, IComponent sharedComponent)
     {
         var context = _context;
-        if (context == null || !isEnabled)
+        if (context == null || !enabled)
             ThrowCannotChange("add", index);
         if (value == (_components[index].Value != null))
             return;
@@ -154,7 +157,7 @@ public class Entity
     public void RemoveComponent(int index)
     {
         var context = _context;
-        if (context == null || !isEnabled)
+        if (context == null || !enabled)
             ThrowCannotChange("remove", index);
         if (_components[index].Value == null)
             ThrowDoesNotHave(index);
@@ -168,7 +171,7 @@ public class Entity
     public void ReplaceComponent(int index, IComponent? component)
     {
         var context = _context;
-        if (context == null || !isEnabled)
+        if (context == null || !enabled)
             ThrowCannotChange("replace", index);
         var previous = _components[index].Value;
         if (previous == null)
@@ -185,7 +188,7 @@ public class Entity
         _components[index].Value = component;
         _toStringCache = null;
         context.ComponentReplaced(this, index, previous, component);
-        if (!ReferenceEquals(previous, component))
+        if ((object?)previous != (object?)component)
             _componentPools[index].Push(previous);
     }
 
@@ -340,7 +343,7 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RetainFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
-        if (ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry))
+        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_registry)
             RetainBy(ownerId, owner);
         else
             Retain(owner);
@@ -349,14 +352,14 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ReleaseFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
-        if (ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry))
+        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_registry)
             ReleaseBy(ownerId, owner);
         else
             Release(owner);
     }
 
     internal bool IsRetainedFor(OwnerRegistry? ownerRegistry, int ownerId, object owner) =>
-        ownerRegistry != null && ReferenceEquals(ownerRegistry, _registry) ? HeldBy(ownerId) : IsRetainedBy(owner);
+        ownerRegistry != null && (object?)ownerRegistry == (object?)_registry ? HeldBy(ownerId) : IsRetainedBy(owner);
 
     internal bool HeldBy(int ownerId)
     {
@@ -377,7 +380,7 @@ public class Entity
     /// <summary>Disables the entity, removes its components in index order and lets the context release it.</summary>
     public void Destroy()
     {
-        if (!isEnabled || _context == null)
+        if (!enabled || _context == null)
         {
             throw new EntityException(
                 "Cannot destroy " + this + "!",
@@ -388,7 +391,7 @@ public class Entity
 
     internal void DestroyInternal()
     {
-        isEnabled = false;
+        enabled = false;
         if (_context != null)
             RemoveAll(_context);
         _toStringCache = null;
@@ -419,7 +422,7 @@ public class Entity
     EntityOwner ContextForChange(string action, int index)
     {
         var context = _context;
-        if (context == null || !isEnabled)
+        if (context == null || !enabled)
             ThrowCannotChange(action, index);
         return context;
     }
@@ -465,7 +468,7 @@ public class Entity
             return _toStringCache;
         var text = new StringBuilder();
         text.Append("Entity_").Append(creationIndex);
-        if (!isEnabled)
+        if (!enabled)
             text.Append(" (destroyed)");
         text.Append('(');
         bool first = true;

@@ -13,11 +13,11 @@ internal sealed class EntityKeys<TEntity, TKey> where TEntity : Entity
 
     bool Slotted(TEntity entity)
     {
-        var context = entity.slotContext;
+        var context = entity._context;
         if (context == null)
             return false;
         _context ??= context;
-        return ReferenceEquals(_context, context);
+        return (object?)_context == (object?)context;
     }
 
     public bool ContainsKey(TEntity entity)

@@ -58,7 +58,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
             int slot = entity.slot;
             var slots = _slots;
-            if ((uint)slot < (uint)slots.Length && _tail < _items.Length && ReferenceEquals(entity.slotContext, _slotContext))
+            if ((uint)slot < (uint)slots.Length && _tail < _items.Length && (object?)entity._context == (object?)_slotContext)
             {
                 if (slots[slot] != 0)
                     return false;
@@ -75,7 +75,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         if (_positions == null)
         {
             var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
-            if (!ReferenceEquals(entity.slotContext, _slotContext) && !OwnsSlotsOf(entity))
+            if ((object?)entity._context != (object?)_slotContext && !OwnsSlotsOf(entity))
                 UseDictionary();
             else
             {
@@ -123,7 +123,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             if ((uint)slot >= (uint)slots.Length)
                 return false;
             int at = slots[slot] - 1;
-            if ((uint)at >= (uint)_items.Length || !ReferenceEquals(_items[at].Item, item))
+            if ((uint)at >= (uint)_items.Length || (object?)_items[at].Item != (object?)item)
                 return false;
             slots[slot] = 0;
             RemoveAt(at);
@@ -225,12 +225,12 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
     bool OwnsSlotsOf(Entity entity)
     {
-        var context = entity.slotContext;
+        var context = entity._context;
         if (context == null)
             return false;
         if (_slotContext == null)
             _slotContext = context;
-        return ReferenceEquals(_slotContext, context);
+        return (object?)_slotContext == (object?)context;
     }
 
     void UseDictionary()

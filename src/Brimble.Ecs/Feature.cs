@@ -1,6 +1,11 @@
 namespace Brimble.Ecs;
 
-/// <summary>The game's system-group base: runs its members' phases in insertion order. The name is only a label.</summary>
+/// <summary>
+/// The game's system-group base: runs its members' phases in insertion order. The name is only a label.
+/// With a <see cref="SystemFailed"/> handler set, a member that throws is reported to it and the next
+/// member still runs, so one broken system never silences the rest of the frame; without one, the
+/// exception goes on to the caller.
+/// </summary>
 public class Feature : Systems
 {
     public Feature()
@@ -10,4 +15,67 @@ public class Feature : Systems
     public Feature(string name) => this.name = name;
 
     public string? name { get; }
+
+    /// <summary>Receives the member that threw and its exception.</summary>
+    public static Action<ISystem, Exception>? SystemFailed { get; set; }
+
+    public override void Initialize()
+    {
+        for (int i = 0; i < _initializeSystems.Count; i++)
+        {
+            try
+            {
+                _initializeSystems[i].Initialize();
+            }
+            catch (Exception e) when (SystemFailed is { } report)
+            {
+                report(_initializeSystems[i], e);
+            }
+        }
+    }
+
+    public override void Execute()
+    {
+        for (int i = 0; i < _executeSystems.Count; i++)
+        {
+            try
+            {
+                _executeSystems[i].Execute();
+            }
+            catch (Exception e) when (SystemFailed is { } report)
+            {
+                report(_executeSystems[i], e);
+            }
+        }
+    }
+
+    public override void Cleanup()
+    {
+        for (int i = 0; i < _cleanupSystems.Count; i++)
+        {
+            try
+            {
+                _cleanupSystems[i].Cleanup();
+            }
+            catch (Exception e) when (SystemFailed is { } report)
+            {
+                report(_cleanupSystems[i], e);
+            }
+        }
+    }
+
+    public override void TearDown()
+    {
+        for (int i = 0; i < _tearDownSystems.Count; i++)
+        {
+            try
+            {
+                _tearDownSystems[i].TearDown();
+            }
+            catch (Exception e) when (SystemFailed is { } report)
+            {
+                report(_tearDownSystems[i], e);
+            }
+        }
+    }
 }

@@ -24,11 +24,12 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
     {
         this.matcher = matcher;
         _matcher = matcher as Matcher<TEntity>;
-        _registry = registry;
-        _ownerId = registry?.Register(this) ?? -1;
+        contextRegistry = registry;
+        _registry = OwnerRegistry.Enrol(registry, this, out _ownerId);
     }
 
-    internal OwnerRegistry? registry => _registry;
+    /// <summary>The registry of the context that made the group, for the collectors and indices built on it.</summary>
+    internal OwnerRegistry? contextRegistry { get; }
 
     OwnerRegistry? IRegisteredOwner.registry => _registry;
 
@@ -51,7 +52,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
     /// <summary>Files or drops the entity without raising events (used while the group is being filled).</summary>
     public void HandleEntitySilently(TEntity entity)
     {
-        if (entity.isEnabled && Matches(entity))
+        if (entity.enabled && Matches(entity))
         {
             if (_entities.Add(entity))
             {
@@ -73,7 +74,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal int UpdateMembership(TEntity entity)
     {
-        if (entity.isEnabled && Matches(entity))
+        if (entity.enabled && Matches(entity))
         {
             if (!_entities.Add(entity))
                 return 0;
@@ -100,7 +101,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
     internal void ReleaseMember(TEntity entity) => entity.ReleaseFor(_registry, _ownerId, this);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    bool Matches(TEntity entity) => _matcher != null ? _matcher.Matches(entity.componentSlots) : matcher.Matches(entity);
+    bool Matches(TEntity entity) => _matcher != null ? _matcher.Matches(entity._components) : matcher.Matches(entity);
 
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
@@ -138,6 +139,8 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
     }
 
     public EntitySet<TEntity>.Enumerator GetEnumerator() => _entities.GetEnumerator();
+
+    internal EntitySet<TEntity> members => _entities;
 
     IEnumerator<TEntity> IEnumerable<TEntity>.GetEnumerator() => _entities.GetEnumerator();
 

@@ -24,5 +24,9 @@ public interface IGroup<TEntity> : IReadOnlyCollection<TEntity> where TEntity : 
     /// <summary>Null when empty, the member when there is one; fails for more than one.</summary>
     TEntity? GetSingleEntity();
 
-    new EntitySet<TEntity>.Enumerator GetEnumerator();
+    /// <summary>
+    /// Walks the members in order. Not virtual, so a loop over a group has no dispatch in it and its locals stay
+    /// in registers; the context's <see cref="Group{TEntity}"/> is the one implementation.
+    /// </summary>
+    new sealed EntitySet<TEntity>.Enumerator GetEnumerator() => ((Group<TEntity>)this).members.GetEnumerator();
 }

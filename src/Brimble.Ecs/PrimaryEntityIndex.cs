@@ -45,7 +45,7 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
         // whenever the key function follows the record; when it does not, the entry still cannot go stale.
         if (!_filedKeys.Remove(entity, out var key))
             key = _getKey(entity, component);
-        if (_index.Remove(key, out var holder) && !ReferenceEquals(holder, entity))
+        if (_index.Remove(key, out var holder) && (object?)holder != (object?)entity)
             _index.Add(key, holder);
         ReleaseIfHeld(entity);
     }

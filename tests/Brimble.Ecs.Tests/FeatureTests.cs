@@ -22,6 +22,51 @@ public class FeatureTests
         public void TearDown() => _log.Add("down " + _name);
     }
 
+    sealed class Failing : IInitializeSystem, IExecuteSystem, ICleanupSystem, ITearDownSystem
+    {
+        public void Initialize() => throw new InvalidOperationException("init failed");
+
+        public void Execute() => throw new InvalidOperationException("exec failed");
+
+        public void Cleanup() => throw new InvalidOperationException("clean failed");
+
+        public void TearDown() => throw new InvalidOperationException("down failed");
+    }
+
+    [Fact]
+    public void A_member_that_throws_is_reported_and_the_next_member_still_runs_in_every_phase()
+    {
+        var log = new List<string>();
+        var failures = new List<string>();
+        var failing = new Failing();
+        var inner = new Feature("inner").Add(failing).Add(new Step("b", log));
+        var outer = new Feature("outer").Add(new Step("a", log)).Add(inner).Add(new Step("c", log));
+
+        var saved = Feature.SystemFailed;
+        Feature.SystemFailed = (system, e) => failures.Add((system == failing ? "failing: " : "?: ") + e.Message);
+        try
+        {
+            outer.Initialize();
+            outer.Execute();
+            outer.Cleanup();
+            outer.TearDown();
+        }
+        finally
+        {
+            Feature.SystemFailed = saved;
+        }
+
+        Assert.Equal(["failing: init failed", "failing: exec failed", "failing: clean failed", "failing: down failed"], failures);
+        Assert.Equal("init a,init b,init c,exec a,exec b,exec c,clean a,clean b,clean c,down a,down b,down c", string.Join(",", log));
+    }
+
+    [Fact]
+    public void Without_a_handler_the_exception_reaches_the_caller()
+    {
+        var feature = new Feature("f").Add(new Failing());
+        Assert.Equal("exec failed", Assert.Throws<InvalidOperationException>(feature.Execute).Message);
+    }
+
     sealed class ExecuteOnly : IExecuteSystem
     {
         readonly List<string> _log;

@@ -14,19 +14,28 @@ public sealed class FontSet : IDisposable
 
     public FontSet(string path)
     {
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"the font '{path}' is missing", path);
+        if (FontFile.Problem(path) is string problem)
+            throw new InvalidDataException(problem);
         int[] codepoints = Codepoints();
         _fonts = new Font[Sizes.Length];
+        uint fallback = Raylib.GetFontDefault().Texture.Id;
         for (int i = 0; i < Sizes.Length; i++)
         {
             _fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            // Raylib answers a font it cannot rasterise with its own bitmap font, whose missing glyphs show as "?".
+            if (_fonts[i].Texture.Id == 0 || _fonts[i].Texture.Id == fallback || _fonts[i].GlyphCount == 0)
+            {
+                for (int j = 0; j < i; j++)
+                    Raylib.UnloadFont(_fonts[j]);
+                throw new InvalidDataException($"the font {path} cannot be rasterised: it is not a usable TrueType or OpenType font");
+            }
             Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
         }
     }
 
-    public static FontSet LoadShipped() =>
-        new(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
+
+    public static FontSet LoadShipped() => new(ShippedPath);
 
     /// <summary>The atlas to draw text of <paramref name="size"/> canvas units with.</summary>
     public Font For(float size)

@@ -7,6 +7,8 @@ public sealed class DiskFileSystem : IPreferencesFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public bool OtherExists(string path) => Path.Exists(path) && !File.Exists(path);
+
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);

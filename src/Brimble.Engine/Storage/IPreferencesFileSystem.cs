@@ -9,6 +9,9 @@ public interface IPreferencesFileSystem
 {
     bool FileExists(string path);
 
+    /// <summary>True when something other than a regular file (a folder, a device) stands at the path.</summary>
+    bool OtherExists(string path) => Path.Exists(path) && !File.Exists(path);
+
     byte[] ReadAllBytes(string path);
 
     void CreateDirectory(string path);

@@ -44,17 +44,27 @@ internal static class PreferencesFormat
     public static bool TryParseFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
-    /// <summary>Reads a file's contents; returns null and a problem naming the JSON path when it is malformed.</summary>
+    /// <summary>
+    /// Reads a file's contents. Returns a problem naming the JSON path when the file as a whole cannot be
+    /// read (not JSON, not our shape, another format); a single bad value is only dropped, with a warning in
+    /// <paramref name="warnings"/> naming its key, so one damaged entry never costs the player the rest.
+    /// </summary>
     public static string? Read(
         byte[] contents,
         Dictionary<string, int> ints,
         Dictionary<string, float> floats,
-        Dictionary<string, string> strings)
+        Dictionary<string, string> strings,
+        List<string> warnings)
     {
+        // An editor may have saved the file with a UTF-8 byte-order mark; the JSON reader refuses it.
+        ReadOnlyMemory<byte> body = contents;
+        if (contents.Length >= 3 && contents[0] == 0xEF && contents[1] == 0xBB && contents[2] == 0xBF)
+            body = body[3..];
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(contents);
+            document = JsonDocument.Parse(body);
         }
         catch (JsonException e)
         {
@@ -71,53 +81,70 @@ internal static class PreferencesFormat
             if (!format.TryGetInt32(out var version) || version != Version)
                 return "$.format: unsupported format " + format.GetRawText();
 
-            try
+            foreach (var section in root.EnumerateObject())
             {
-                foreach (var section in root.EnumerateObject())
+                switch (section.Name)
                 {
-                    var problem = section.Name switch
-                    {
-                        IntSection => ReadSection(section.Value, IntSection, ints, ReadInt),
-                        FloatSection => ReadSection(section.Value, FloatSection, floats, ReadFloat),
-                        StringSection => ReadSection(section.Value, StringSection, strings, ReadString),
-                        _ => null, // unknown sections are left to newer versions of the game
-                    };
-                    if (problem != null)
-                        return problem;
+                    case IntSection: ReadSection(section.Value, IntSection, ints, ReadInt, warnings); break;
+                    case FloatSection: ReadSection(section.Value, FloatSection, floats, ReadFloat, warnings); break;
+                    case StringSection: ReadSection(section.Value, StringSection, strings, ReadString, warnings); break;
+                    // unknown sections are left to newer versions of the game
                 }
-            }
-            catch (InvalidOperationException e)
-            {
-                // A text that is not valid Unicode, such as a lone escaped surrogate.
-                return "it holds a text that cannot be read (" + e.Message + ")";
             }
         }
 
-        // One key holds one value: a key in two sections means the file was not written by us.
+        // One key holds one value: a key in two sections was not written by us, so the first section's wins.
         foreach (var key in ints.Keys)
-            if (floats.ContainsKey(key) || strings.ContainsKey(key))
-                return $"key \"{key}\" is stored with two types";
+        {
+            if (floats.Remove(key) | strings.Remove(key))
+                warnings.Add($"key \"{key}\" is stored with two types; its whole number is kept");
+        }
         foreach (var key in floats.Keys)
-            if (strings.ContainsKey(key))
-                return $"key \"{key}\" is stored with two types";
+        {
+            if (strings.Remove(key))
+                warnings.Add($"key \"{key}\" is stored with two types; its number is kept");
+        }
         return null;
     }
 
     private delegate string? ValueReader<T>(JsonElement element, out T value);
 
-    private static string? ReadSection<T>(JsonElement section, string name, Dictionary<string, T> into, ValueReader<T> read)
+    private static void ReadSection<T>(JsonElement section, string name, Dictionary<string, T> into, ValueReader<T> read, List<string> warnings)
     {
         if (section.ValueKind != JsonValueKind.Object)
-            return $"$.{name}: expected an object, found {section.ValueKind}";
+        {
+            warnings.Add($"$.{name}: expected an object, found {section.ValueKind}; its values are dropped");
+            return;
+        }
         foreach (var entry in section.EnumerateObject())
         {
-            var problem = read(entry.Value, out var value);
+            string key;
+            try
+            {
+                key = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                warnings.Add($"$.{name}: a key is not valid Unicode; its value is dropped");
+                continue;
+            }
+            string? problem;
+            T value;
+            try
+            {
+                problem = read(entry.Value, out value);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A text that is not valid Unicode, such as a lone escaped surrogate.
+                problem = "it holds a text that cannot be read (" + e.Message + ")";
+                value = default!;
+            }
             if (problem != null)
-                return $"$.{name}[\"{entry.Name}\"]: {problem}";
-            if (!into.TryAdd(entry.Name, value))
-                return $"$.{name}[\"{entry.Name}\"]: the key appears twice";
+                warnings.Add($"$.{name}[\"{key}\"]: {problem}; the value is dropped");
+            else if (!into.TryAdd(key, value))
+                warnings.Add($"$.{name}[\"{key}\"]: the key appears twice; the first is kept");
         }
-        return null;
     }
 
     private static string? ReadInt(JsonElement element, out int value)

@@ -18,6 +18,7 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly bool _writable = true;
+    private readonly List<string> _loadWarnings = new();
 
     public PreferencesStore(string directory, string fileName = DefaultFileName,
         IPreferencesFileSystem? files = null, TimeProvider? time = null)
@@ -44,6 +45,9 @@ public sealed class PreferencesStore
     /// <summary>What was wrong with the file at start-up, or null when it was read (or absent).</summary>
     public string? LoadProblem { get; private set; }
 
+    /// <summary>The single values that were dropped at start-up, each naming its key; the rest were kept.</summary>
+    public IReadOnlyList<string> LoadWarnings => _loadWarnings;
+
     /// <summary>Where the unreadable file was moved to, when it was.</summary>
     public string? MovedAsidePath { get; private set; }
 
@@ -66,6 +70,21 @@ public sealed class PreferencesStore
     {
         ArgumentNullException.ThrowIfNull(key);
         return _floats.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public bool TryGetInt(string key, out int value) => _ints.TryGetValue(key, out value);
+
+    public bool TryGetFloat(string key, out float value) => _floats.TryGetValue(key, out value);
+
+    public bool TryGetString(string key, out string value)
+    {
+        if (_strings.TryGetValue(key, out var text))
+        {
+            value = text;
+            return true;
+        }
+        value = "";
+        return false;
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -140,20 +159,33 @@ public sealed class PreferencesStore
             Log.Warn($"Cannot remove the stale file {TemporaryPath}: {e.Message}");
         }
         if (!_files.FileExists(FilePath))
-            return true;
+        {
+            if (!_files.OtherExists(FilePath))
+                return true;
+            // A folder (or a device) where the file belongs is no first launch: say so, and never write.
+            LoadProblem = $"The preferences file {FilePath} is not a file (a folder or something else stands there), " +
+                "so the game runs from defaults and will not save.";
+            Log.Error(LoadProblem);
+            return false;
+        }
 
         string? problem;
         try
         {
-            problem = PreferencesFormat.Read(_files.ReadAllBytes(FilePath), _ints, _floats, _strings);
+            problem = PreferencesFormat.Read(_files.ReadAllBytes(FilePath), _ints, _floats, _strings, _loadWarnings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "it cannot be read (" + e.Message + ")";
         }
         if (problem == null)
+        {
+            foreach (var warning in _loadWarnings)
+                Log.Warn($"The preferences file {FilePath}: {warning}.");
             return true;
+        }
 
+        _loadWarnings.Clear();
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();

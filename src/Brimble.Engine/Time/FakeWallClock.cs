@@ -5,12 +5,12 @@ public sealed class FakeWallClock : IWallClock
 {
     public FakeWallClock(double now = 0) => Now = now;
 
-    /// <summary>A clock showing the given local date and time.</summary>
-    public FakeWallClock(DateTime localTime) => Now = ToSeconds(localTime);
+    /// <summary>A clock showing the given date and time (taken as UTC).</summary>
+    public FakeWallClock(DateTime time) => Now = ToSeconds(time);
 
     public double Now { get; set; }
 
     public void Advance(double seconds) => Now += seconds;
 
-    public static double ToSeconds(DateTime localTime) => localTime.Ticks / (double)TimeSpan.TicksPerSecond;
+    public static double ToSeconds(DateTime time) => time.Ticks / (double)TimeSpan.TicksPerSecond;
 }

@@ -1,7 +1,7 @@
 namespace Brimble.Engine;
 
-/// <summary>The machine's local clock.</summary>
+/// <summary>The machine's clock, in UTC.</summary>
 public sealed class SystemWallClock : IWallClock
 {
-    public double Now => DateTime.Now.Ticks / (double)TimeSpan.TicksPerSecond;
+    public double Now => DateTime.UtcNow.Ticks / (double)TimeSpan.TicksPerSecond;
 }

@@ -6,9 +6,15 @@ namespace Brimble;
 /// <summary>One asset file being read: deserialises it and reports its problems against its path.</summary>
 internal sealed class AssetFile
 {
-    public AssetFile(string path) => Path = System.IO.Path.GetFullPath(path);
+    public AssetFile(string path, AssetLimits? limits = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        Limits = limits ?? AssetLimits.Config;
+    }
 
     public string Path { get; }
+
+    public AssetLimits Limits { get; }
 
     public T Read<T>(JsonTypeInfo<T> type) where T : class
     {
@@ -26,6 +32,8 @@ internal sealed class AssetFile
             throw new AssetException(Path, "$", "the file cannot be read: " + e.Message, e);
         }
 
+        if (AssetShapeCheck.Check(bytes, Limits) is var (jsonPath, problem))
+            throw Fail(jsonPath, problem);
         try
         {
             return JsonSerializer.Deserialize(bytes, type) ?? throw Fail("$", "the file holds null instead of an object");
@@ -33,6 +41,11 @@ internal sealed class AssetFile
         catch (JsonException e)
         {
             throw new AssetException(Path, e.Path ?? "$", Describe(e), e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or OverflowException)
+        {
+            // The serializer's other refusals (a value it cannot hold, say): still this file's fault.
+            throw new AssetException(Path, "$", e.Message, e);
         }
     }
 

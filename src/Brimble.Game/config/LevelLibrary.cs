@@ -37,7 +37,7 @@ internal sealed class LevelLibrary
         string full = Path.Combine(_directory, name);
         if (!File.Exists(full))
             throw listFile.Fail(path, $"there is no level file {Path.GetFullPath(full)}");
-        var file = new AssetFile(full);
+        var file = new AssetFile(full, AssetLimits.Level);
         var level = LevelAssetReader.Read(file, Path.GetFileNameWithoutExtension(name));
         _byName.Add(name, level);
         _files.Add(level, file);

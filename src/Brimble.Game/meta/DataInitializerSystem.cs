@@ -85,9 +85,11 @@ public sealed class DataInitializerSystem : IInitializeSystem
             given = now;
         }
 
-        float remaining = Registry.GetUnlimitedHeartTime() - (float)(now - given);
-        if (remaining < 0f)
-            remaining = 0f;
+        // The stamps never lie ahead of the clock (the registry reads such a stamp as now), so winding the
+        // clock back grants nothing.
+        double remaining = Registry.GetUnlimitedHeartTime() - Math.Max(0, now - given);
+        if (remaining < 0)
+            remaining = 0;
         // The plain setter: the stamp stays, so the next launch measures from the same moment.
         Registry.UnlimitedHeartTime = remaining;
         data.ReplaceUnlimitedHeart(remaining);
@@ -104,7 +106,8 @@ public sealed class DataInitializerSystem : IInitializeSystem
         double clockStart;
         if (hearts < MaxHearts)
         {
-            int earned = (int)MathF.Floor((float)(now - last) / period);
+            double elapsed = Math.Max(0, now - last);
+            int earned = (int)Math.Min(Math.Floor(elapsed / period), MaxHearts);
             if (earned >= 1)
             {
                 int count = hearts + earned;
@@ -124,7 +127,7 @@ public sealed class DataInitializerSystem : IInitializeSystem
                 Registry.HeartCount = count;
                 hearts = count;
             }
-            timer = period - (now - last) % period;
+            timer = period - Math.Max(0, now - last) % period;
             clockStart = last;
         }
         else

@@ -76,7 +76,7 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         }
         else
         {
-            var time = TimeSpan.FromSeconds(Math.Max(0.0, value));
+            var time = TimeSpan.FromSeconds(double.IsFinite(value) ? Math.Clamp(value, 0, 24 * 3600.0) : 0);
             // Every frame while hearts refill: a ready-made text, so the countdown allocates nothing.
             timerText.Value = MinutesSeconds(time.Minutes, time.Seconds);
         }
@@ -84,15 +84,15 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         heartCount.Owner.SetActive(true);
     }
 
-    public void OnAnyUnlimitedHeart(DataEntity entity, float time)
+    public void OnAnyUnlimitedHeart(DataEntity entity, double time)
     {
-        if (time <= 0f)
+        if (!(time > 0))
         {
             OnAnyHeartCount(entity, _contexts.data.hasHeartCount ? _contexts.data.heartCount.Value : 0);
             return;
         }
         // Every frame while it runs: the text changes once a second, so it is made only then.
-        int whole = (int)MathF.Min(MathF.Max(0f, time), int.MaxValue / 2);
+        int whole = (int)Math.Min(Math.Max(0, time), int.MaxValue / 2);
         if (whole != _unlimitedShown || _unlimitedText is null)
         {
             _unlimitedShown = whole;
@@ -108,9 +108,10 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     }
 
     /// <summary>[HH:]MM:SS; whole days are dropped, the hours shown only when there are any.</summary>
-    public static string UnlimitedText(float seconds)
+    public static string UnlimitedText(double seconds)
     {
-        var time = TimeSpan.FromSeconds(Math.Max(0f, seconds));
+        // Clamped so that no stored value can overflow the span.
+        var time = TimeSpan.FromSeconds(double.IsFinite(seconds) ? Math.Clamp(seconds, 0, Registry.MaxUnlimitedHeartTime) : 0);
         var text = MinutesSeconds(time.Minutes, time.Seconds);
         return time.Hours > 0 ? TwoDigits(time.Hours) + ":" + text : text;
     }

@@ -70,10 +70,8 @@ public sealed class IncrementalButtonBehaviour : Behaviour, IAnyCurrencyListener
             return;
         int level = Level;
         int price = Price;
-        int coins = _contexts.data.currency.Count;
-        if (coins < price)
+        if (!Wallet.TryPay(_contexts, price, out _))
             return;
-        _contexts.data.ReplaceCurrency(coins - price);
         Registry.SetIncrementalLevel(ButtonType, level + 1);
         _linkedEntity.ReplaceIncrementalButton(ButtonType, level + 1);
         if (priceText is not null)

@@ -78,6 +78,7 @@ public sealed class GameScene
     {
         ArgumentNullException.ThrowIfNull(configs);
         services ??= new GameServices();
+        SystemFailures.Install();
         GameEngine.Services = services;
         var scene = new Scene(time);
         var templates = new Templates();

@@ -238,16 +238,6 @@ public class PreferencesStoreTests : IDisposable
         { "not an object", "[1,2,3]"u8.ToArray(), "expected an object" },
         { "no format", "{\"int\":{}}"u8.ToArray(), "$.format" },
         { "unknown format", "{\"format\":9}"u8.ToArray(), "unsupported format" },
-        { "int as text", "{\"format\":1,\"int\":{\"coins\":\"12\"}}"u8.ToArray(), "$.int[\"coins\"]" },
-        { "int too large", "{\"format\":1,\"int\":{\"coins\":3000000000}}"u8.ToArray(), "$.int[\"coins\"]" },
-        { "int with fraction", "{\"format\":1,\"int\":{\"coins\":1.5}}"u8.ToArray(), "$.int[\"coins\"]" },
-        { "float not a number", "{\"format\":1,\"float\":{\"t\":\"abc\"}}"u8.ToArray(), "$.float[\"t\"]" },
-        { "float with comma", "{\"format\":1,\"float\":{\"t\":\"1,5\"}}"u8.ToArray(), "$.float[\"t\"]" },
-        { "text as number", "{\"format\":1,\"string\":{\"s\":5}}"u8.ToArray(), "$.string[\"s\"]" },
-        { "section not an object", "{\"format\":1,\"int\":[]}"u8.ToArray(), "$.int" },
-        { "key twice", "{\"format\":1,\"int\":{\"a\":1,\"a\":2}}"u8.ToArray(), "appears twice" },
-        { "key with two types", "{\"format\":1,\"int\":{\"a\":1},\"string\":{\"a\":\"x\"}}"u8.ToArray(), "two types" },
-        { "lone surrogate", "{\"format\":1,\"string\":{\"s\":\"\\ud800\"}}"u8.ToArray(), "cannot be read" },
     };
 
     [Theory]
@@ -279,6 +269,78 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(contents, File.ReadAllBytes(store.MovedAsidePath!));
         Assert.Equal("{\"event\":\"x\"}\n", File.ReadAllText(_dir.File("analytics.jsonl")));
         Assert.Equal(1, Open().GetInt("coins"));
+    }
+
+    // Each file holds one good value ("keep": 7) beside one bad entry, whose key the warning names.
+    public static TheoryData<string, string, string> BadValues => new()
+    {
+        { "int as text", "\"int\":{\"keep\":7,\"coins\":\"12\"}", "$.int[\"coins\"]" },
+        { "int too large", "\"int\":{\"keep\":7,\"coins\":3000000000}", "$.int[\"coins\"]" },
+        { "int with fraction", "\"int\":{\"keep\":7,\"coins\":1.5}", "$.int[\"coins\"]" },
+        { "float not a number", "\"int\":{\"keep\":7},\"float\":{\"t\":\"abc\"}", "$.float[\"t\"]" },
+        { "float with comma", "\"int\":{\"keep\":7},\"float\":{\"t\":\"1,5\"}", "$.float[\"t\"]" },
+        { "text as number", "\"int\":{\"keep\":7},\"string\":{\"s\":5}", "$.string[\"s\"]" },
+        { "section not an object", "\"int\":{\"keep\":7},\"float\":[]", "$.float" },
+        { "key twice", "\"int\":{\"keep\":7,\"a\":1,\"a\":2}", "appears twice" },
+        { "key with two types", "\"int\":{\"keep\":7,\"a\":1},\"string\":{\"a\":\"x\"}", "two types" },
+        { "lone surrogate", "\"int\":{\"keep\":7},\"string\":{\"s\":\"\\ud800\"}", "cannot be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void One_bad_value_is_dropped_with_a_warning_naming_it_and_the_rest_is_kept(string kind, string sections, string problem)
+    {
+        string contents = "{\"format\":1," + sections + "}";
+        File.WriteAllText(_dir.File(PreferencesStore.DefaultFileName), contents);
+
+        PreferencesStore store;
+        using (var log = Log.Capture())
+        {
+            store = Open();
+            var said = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Warning, said.Level);
+            Assert.True(said.Message.Contains(problem, StringComparison.Ordinal), $"{kind}: {said.Message}");
+            Assert.Contains(store.FilePath, said.Message);
+        }
+
+        Assert.Null(store.LoadProblem);
+        Assert.Null(store.MovedAsidePath);
+        Assert.True(store.IsWritable);
+        Assert.Equal(7, store.GetInt("keep"));
+        Assert.Equal(contents, File.ReadAllText(store.FilePath));
+    }
+
+    [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_reads_as_it_stands()
+    {
+        byte[] body = "{\"format\":1,\"int\":{\"coins\":40},\"string\":{\"s\":\"é\"}}"u8.ToArray();
+        File.WriteAllBytes(_dir.File(PreferencesStore.DefaultFileName), [0xEF, 0xBB, 0xBF, .. body]);
+
+        var store = Open();
+
+        Assert.Null(store.LoadProblem);
+        Assert.Empty(store.LoadWarnings);
+        Assert.Equal(40, store.GetInt("coins"));
+        Assert.Equal("é", store.GetString("s"));
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_belongs_is_reported_and_never_taken_for_a_first_launch()
+    {
+        Directory.CreateDirectory(_dir.File(PreferencesStore.DefaultFileName));
+
+        PreferencesStore store;
+        using (var log = Log.Capture())
+        {
+            store = Open();
+            Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+        }
+
+        Assert.Contains("not a file", store.LoadProblem);
+        Assert.False(store.IsWritable);
+        store.SetInt("coins", 3);
+        Assert.Equal(3, store.GetInt("coins"));
+        Assert.True(Directory.Exists(store.FilePath));
     }
 
     [Fact]

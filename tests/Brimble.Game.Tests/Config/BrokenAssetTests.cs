@@ -109,10 +109,10 @@ public sealed class BrokenAssetTests
             "$.ballInitialMovementCurve", "at t = 1 it is 0.5"),
         ["a number too large for a float"] = new("config/game.json",
             s => s.Write("config/game.json", File.ReadAllText(s.PathOf("config/game.json")).Replace("\"value\": 1.2", "\"value\": 1e400")),
-            "$.ballInitialMovementCurve[1].value", "could not be converted"),
+            "$.ballInitialMovementCurve[1].value", "1e400 is not finite"),
         ["a vector too large for a float"] = new("levels/level01.json",
             s => s.Write("levels/level01.json", File.ReadAllText(s.PathOf("levels/level01.json")).Replace("\"position\": [-2, 0, 0]", "\"position\": [-2, 0, 1e39]")),
-            "$.holes[0].position", "too large"),
+            "$.holes[0].position[2]", "out of range"),
         ["bad colour text"] = new("config/ball.json",
             s => s.Edit("config/ball.json", n => n["ballMaterials"]![1]!["color"] = "red"),
             "$.ballMaterials[1].color", "#RRGGBB"),
@@ -140,6 +140,47 @@ public sealed class BrokenAssetTests
         ["broken challenge level"] = new("levels/challenge02.json",
             s => s.Edit("levels/challenge02.json", n => n["balls"]![4]!["splinePoints"] = new JsonArray()),
             "$.balls[4].splinePoints", "it has 0"),
+        ["a key given twice"] = new("levels/level01.json",
+            s => s.Write("levels/level01.json", File.ReadAllText(s.PathOf("levels/level01.json")).Replace("\"moveCount\": 10,", "\"moveCount\": 10, \"moveCount\": 1,")),
+            "$.moveCount", "Duplicate"),
+        ["a null ball"] = new("levels/level01.json",
+            s => s.Edit("levels/level01.json", n => n["balls"]!.AsArray().Add(null)),
+            "$.balls[3]", "a list entry is null"),
+        ["a null material"] = new("config/ball.json",
+            s => s.Edit("config/ball.json", n => n["ballMaterials"]!.AsArray().Insert(1, null)),
+            "$.ballMaterials[1]", "a list entry is null"),
+        ["a null member"] = new("config/game.json",
+            s => s.Edit("config/game.json", n => n["ballInitialMovementCurve"] = null),
+            "$.ballInitialMovementCurve", "null is no value here"),
+        ["a path point far off the board"] = new("levels/level01.json",
+            s => s.Edit("levels/level01.json", n => n["balls"]![0]!["splinePoints"]![1] = new JsonArray(-2, 0, -10000)),
+            "$.balls[0].splinePoints[1][2]", "out of range"),
+        ["a path point at 1e8"] = new("levels/level01.json",
+            s => s.Edit("levels/level01.json", n => n["balls"]![1]!["splinePoints"]![2] = new JsonArray(1e8, 0, 2.5)),
+            "$.balls[1].splinePoints[2][0]", "out of range"),
+        ["a board larger than the camera frames"] = new("levels/level01.json",
+            s => s.Edit("levels/level01.json", n => n["max"] = new JsonArray(8, 5000)),
+            "$.max[1]", "out of range"),
+        ["twenty thousand holes"] = new("levels/level01.json",
+            s => s.Edit("levels/level01.json", n =>
+            {
+                var holes = n["holes"]!.AsArray();
+                for (int i = 0; i < 20000; i++)
+                    holes.Add(new JsonObject { ["position"] = new JsonArray(i % 8, 0, i % 10), ["index"] = 0 });
+            }),
+            "$.holes", "at most 500"),
+        ["a path of a hundred thousand points"] = new("levels/level01.json",
+            s => s.Edit("levels/level01.json", n =>
+            {
+                var points = new JsonArray();
+                for (int i = 0; i < 100000; i++)
+                    points.Add(new JsonArray(-2, 0, -5 + i * 1e-4));
+                n["balls"]![0]!["splinePoints"] = points;
+            }),
+            "$.balls[0].splinePoints", "at most 500"),
+        ["a speed of 1e38"] = new("config/ball.json",
+            s => s.Edit("config/ball.json", n => n["ballSpeed"] = 1e38),
+            "$.ballSpeed", "out of range"),
         ["config file missing"] = new("config/hole.json",
             s => File.Delete(s.PathOf("config/hole.json")),
             "$", "the file is missing"),

@@ -60,7 +60,7 @@ public sealed class GameHarness : IDisposable
         GameRandom.Source = new Random(seed);
         var contexts = new Contexts();
         Contexts.sharedInstance = contexts;
-        Registry.Use(store, clock, new Random(seed), contexts);
+        Registry.Use(store, clock, new Random(seed), contexts, TimeZoneInfo.Utc);
         var input = new FakeInputSource();
         var screen = screenSize ?? DefaultScreenSize;
         var services = new GameServices

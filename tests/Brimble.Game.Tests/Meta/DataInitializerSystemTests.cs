@@ -85,14 +85,14 @@ public sealed class DataInitializerSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_adds_no_heart_and_lengthens_the_timer()
+    public void A_clock_set_back_adds_no_heart_and_restarts_the_timer_from_now()
     {
         Returning(2, closedFor: -600);
 
         Launch();
 
         Assert.Equal(2, Data.heartCount.Value);
-        Assert.Equal(Period + 600, Data.heartTimer.Value, 6);
+        Assert.Equal(Period, Data.heartTimer.Value, 6);
         Assert.Empty(_analytics.Events);
     }
 

@@ -9,7 +9,7 @@ internal sealed class PreferencesFixture : IDisposable
         Clock = new FakeWallClock(now);
         Contexts = new Contexts();
         Store = new PreferencesStore(Directory);
-        Registry.Use(Store, Clock, new Random(seed), Contexts);
+        Registry.Use(Store, Clock, new Random(seed), Contexts, TimeZoneInfo.Utc);
     }
 
     public string Directory { get; }
@@ -21,7 +21,7 @@ internal sealed class PreferencesFixture : IDisposable
     public void Relaunch()
     {
         Store = new PreferencesStore(Directory);
-        Registry.Use(Store, Clock, new Random(11), Contexts);
+        Registry.Use(Store, Clock, new Random(11), Contexts, TimeZoneInfo.Utc);
     }
 
     /// <summary>Puts a level set of <paramref name="count"/> empty levels into the Config context.</summary>

@@ -106,6 +106,7 @@ public sealed class RegistryTests : IDisposable
             comma.NumberFormat.NumberDecimalSeparator = ",";
             comma.NumberFormat.NumberGroupSeparator = ".";
             CultureInfo.CurrentCulture = comma;
+            _prefs.Clock.Now = 64_000_000_000;
             Registry.LastHeartGivenTime = stamp;
             Registry.UnlimitedHeartGivenTime = stamp;
 
@@ -285,7 +286,7 @@ public sealed class RegistryTests : IDisposable
         Assert.Equal(300f, Registry.UnlimitedHeartTime);
         Assert.Equal(_prefs.Clock.Now, Registry.UnlimitedHeartGivenTime);
 
-        var saves = new List<float>();
+        var saves = new List<double>();
         for (float t = 299f; t >= 290f; t -= 1f)
         {
             _prefs.Clock.Advance(1);
@@ -293,7 +294,7 @@ public sealed class RegistryTests : IDisposable
             saves.Add(Registry.UnlimitedHeartTime);
         }
         // 299..295 are within five seconds of 300; 294 is the first save, then 288 would be next.
-        Assert.Equal([300f, 300f, 300f, 300f, 300f, 294f, 294f, 294f, 294f, 294f], saves);
+        Assert.Equal([300.0, 300, 300, 300, 300, 294, 294, 294, 294, 294], saves);
 
         Registry.SetUnlimitedHeartTime(0f);
         Assert.Equal(0f, Registry.UnlimitedHeartTime);

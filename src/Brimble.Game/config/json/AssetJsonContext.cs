@@ -13,6 +13,7 @@ namespace Brimble;
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     UseStringEnumConverter = true,
+    AllowDuplicateProperties = false,
     Converters = [typeof(FiniteFloatJsonConverter), typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter)])]
 [JsonSerializable(typeof(GameConfigJson))]
 [JsonSerializable(typeof(BallConfigJson))]

@@ -10,13 +10,14 @@ public sealed class UnlimitedHeartTimerSystem : IExecuteSystem
     public void Execute()
     {
         var data = _contexts.data;
-        if (!data.hasUnlimitedHeart || !(data.unlimitedHeart.Time > 0f))
+        if (!data.hasUnlimitedHeart || !(data.unlimitedHeart.Time > 0))
             return;
 
-        float time = data.unlimitedHeart.Time - (float)data.realTimeDif.Dif;
-        if (time <= 0f)
+        // In double: a float countdown of days loses whole seconds per frame and then stops moving.
+        double time = data.unlimitedHeart.Time - data.realTimeDif.Dif;
+        if (time <= 0)
         {
-            time = 0f;
+            time = 0;
             // The count is not stored while unlimited hearts run; store the five the player now holds, or the
             // next launch would start from the count from before they began.
             Registry.HeartCount = data.heartCount.Value;

@@ -66,10 +66,8 @@ public sealed class OutOfTimePanelBehaviour : Behaviour, IAnyRewardedReadyListen
     /// <summary>Thirty more seconds and a heart back for the coins, and on with the level.</summary>
     public void BuyTime()
     {
-        int coins = Coins;
-        if (coins < price)
+        if (!Wallet.TryPay(_contexts, price, out _))
             return;
-        _contexts.data.ReplaceCurrency(coins - price);
         _contexts.game.ReplaceLevelTime(RewardGrants.ExtraTimeSeconds);
         Extentions.RefillHearts(_contexts, _contexts.data.heartCount.Value + 1);
         _contexts.level.ReplaceLevelStage(Stage.GameStage);

@@ -57,13 +57,10 @@ public sealed class WhyFailPanelBehaviour : Behaviour, IAnyRewardedReadyListener
     public void BuyBooster()
     {
         int price = boosterScriptable.Price;
-        int coins = Coins;
         int moves = _contexts.game.hasMoveCount ? _contexts.game.moveCount.Value : 0;
         var move = _contexts.game.GetMoveWithIndex(moves - 1);
-        if (coins < price || move is null)
+        if (move is null || !Wallet.TryPay(_contexts, price, out int coins))
             return;
-        coins -= price;
-        _contexts.data.ReplaceCurrency(coins);
         GameEngine.Services.Analytics.ResourceFlow(ResourceFlowType.Sink, "coins", price, coins, "rewind", "rewind", ResourceFlowReason.Other);
         move.isMoveRewind = true;
         Extentions.RefillHearts(_contexts, _contexts.data.heartCount.Value + 1);

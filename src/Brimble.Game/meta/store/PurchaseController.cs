@@ -126,7 +126,7 @@ public sealed class PurchaseController : Behaviour
     public static void AddUnlimitedHeartTime(float time)
     {
         var data = Contexts.sharedInstance.data;
-        float total = (data.hasUnlimitedHeart ? data.unlimitedHeart.Time : 0f) + time;
+        double total = Math.Min((data.hasUnlimitedHeart ? data.unlimitedHeart.Time : 0) + time, Registry.MaxUnlimitedHeartTime);
         data.ReplaceUnlimitedHeart(total);
         Registry.SetUnlimitedHeartTime(total);
     }

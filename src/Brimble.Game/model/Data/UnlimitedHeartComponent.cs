@@ -1,4 +1,4 @@
 namespace Brimble;
 
 [Data, Unique, Event(EventTarget.Any)]
-public sealed class UnlimitedHeartComponent : IComponent { public float Time; }
+public sealed class UnlimitedHeartComponent : IComponent { public double Time; }
