@@ -26,6 +26,7 @@ public static class GameTemplates
     private static readonly Color Pit = new(0.09f, 0.1f, 0.14f);
     private static readonly Color Tray = new(0.93f, 0.94f, 0.97f);
     private static readonly Color TrayInset = new(0.78f, 0.8f, 0.86f);
+    private static readonly Color SlotWell = new(0.6f, 0.63f, 0.71f);
     private static readonly Color PathColor = new(0.72f, 0.78f, 0.9f);
     private static readonly Color ChallengePathColor = new(0.92f, 0.76f, 0.55f);
     private static readonly Color MagnetColor = new(0.85f, 0.3f, 0.35f, 0.55f);
@@ -201,6 +202,10 @@ public static class GameTemplates
         var root = scene.CreateObject("TemporaryBallHolder");
         Child(root, "Tray", new Vector3(0f, 0.1f, 0f), new Vector3(0.9f, 0.2f, 0.9f))
             .AddBehaviour(new MeshRenderer(MeshKind.Box, new Material("Slot", Tray), castsShadow: true));
+        // The well under the lids: what shows, quiet and square with the slot, while they fold away for a
+        // ball (the bare white tray top flashed there before).
+        Child(root, "Well", new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 0.008f, 0.8f))
+            .AddBehaviour(new MeshRenderer(MeshKind.Box, new Material("SlotWell", SlotWell)));
         var lidMaterial = new Material("SlotLid", TrayInset);
         var lids = new SceneObject[2];
         for (int i = 0; i < lids.Length; i++)
