@@ -51,7 +51,7 @@ public sealed class GameFrame : IDisposable
         Registry.Use(store, _clock, new Random(1), contexts);
         Registry.LastHeartGivenTime = _clock.Now;
         Registry.MainMenuShowed = true;
-        var services = new GameServices { WallClock = _clock };
+        var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
         _game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), services);
         contexts.level.ReplaceLevelStage(stage);
         _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
@@ -154,6 +154,14 @@ public sealed class GameFrame : IDisposable
         catch (IOException)
         {
             // A bench leaves at most a temporary folder behind.
+        }
+    }
+
+    /// <summary>The bench has no hand to buzz, and a log line per pulse would be timed with the frame.</summary>
+    private sealed class NoHaptics : IHapticService
+    {
+        public void Play(HapticPreset preset)
+        {
         }
     }
 

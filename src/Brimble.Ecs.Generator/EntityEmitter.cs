@@ -24,7 +24,7 @@ namespace Brimble.Ecs.Generator
                 else
                     EmitData(w, plan, member);
                 if (member.ListenerInterface != null)
-                    EmitListenerMembers(w, member);
+                    EmitListenerMembers(w, plan, member);
             }
             w.Close();
             return w.Finish(plan.Namespace);
@@ -68,25 +68,44 @@ namespace Brimble.Ecs.Generator
             w.Close();
         }
 
-        static void EmitListenerMembers(CodeWriter w, MemberPlan member)
+        static void EmitListenerMembers(CodeWriter w, ContextPlan plan, MemberPlan member)
         {
             var listType = member.Fields[0].Type;
             var listenerInterface = member.ListenerInterface!;
+            var index = IndexOf(plan, member);
             w.Line();
             w.Open("public void Add" + member.Name + "(" + listenerInterface + " value)");
-            w.Line("var listeners = has" + member.Name + " ? " + member.Accessor + ".value : new " + listType + "();");
+            w.Line("var index = " + index + ";");
+            // The list changes in place and the record is replaced by itself, so no pooled record ever
+            // shares a live list; a pooled record's own list is emptied and serves again, so linking a
+            // view to a new entity allocates nothing once the pools are warm.
+            w.Open("if (has" + member.Name + ")");
+            w.Line("var current = " + member.Accessor + ";");
+            w.Line("current.value.Add(value);");
+            w.Line("ReplaceComponent(index, current);");
+            w.Line("return;");
+            w.Close();
+            w.Line("var component = CreateComponent<" + member.TypeName + ">(index);");
+            w.Line("var listeners = component.value;");
+            w.Open("if (listeners == null)");
+            w.Line("listeners = new " + listType + "();");
+            w.Close();
+            w.Open("else");
+            w.Line("listeners.Clear();");
+            w.Close();
             w.Line("listeners.Add(value);");
-            w.Line("Replace" + member.Name + "(listeners);");
+            w.Line("component.value = listeners;");
+            w.Line("AddComponent(index, component);");
             w.Close();
             w.Line();
             w.Open("public void Remove" + member.Name + "(" + listenerInterface + " value, bool removeComponentWhenEmpty = true)");
-            w.Line("var listeners = " + member.Accessor + ".value;");
-            w.Line("listeners.Remove(value);");
-            w.Open("if (removeComponentWhenEmpty && listeners.Count == 0)");
+            w.Line("var current = " + member.Accessor + ";");
+            w.Line("current.value.Remove(value);");
+            w.Open("if (removeComponentWhenEmpty && current.value.Count == 0)");
             w.Line("Remove" + member.Name + "();");
             w.Close();
             w.Open("else");
-            w.Line("Replace" + member.Name + "(listeners);");
+            w.Line("ReplaceComponent(" + index + ", current);");
             w.Close();
             w.Close();
         }

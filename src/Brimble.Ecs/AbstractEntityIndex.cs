@@ -12,7 +12,7 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex, IRegist
     readonly GroupChanged<TEntity> _onAdded;
     readonly GroupChanged<TEntity> _onRemoved;
     readonly OwnerRegistry? _registry;
-    readonly int _ownerId = -1;
+    readonly int _ownerId;
     bool _active;
 
     protected AbstractEntityIndex(string name, IGroup<TEntity> group, Func<TEntity, IComponent?, TKey> getKey)
@@ -22,9 +22,7 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex, IRegist
         _getKey = getKey;
         _onAdded = (_, entity, _, component) => AddEntity(entity, component);
         _onRemoved = (_, entity, _, component) => RemoveEntity(entity, component);
-        _registry = OwnerRegistry.Of(group);
-        if (_registry != null)
-            _ownerId = _registry.Register(this);
+        _registry = OwnerRegistry.Enrol(OwnerRegistry.Of(group), this, out _ownerId);
     }
 
     OwnerRegistry? IRegisteredOwner.registry => _registry;

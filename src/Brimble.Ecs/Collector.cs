@@ -11,7 +11,7 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner w
     readonly GroupChanged<TEntity> _addEntity;
     readonly EntitySet<TEntity> _collected = new((object?)null);
     readonly OwnerRegistry? _registry;
-    readonly int _ownerId = -1;
+    readonly int _ownerId;
     bool _active;
 
     public Collector(IGroup<TEntity> group, GroupEvent groupEvent)
@@ -30,14 +30,14 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner w
         _groups = groups;
         _groupEvents = groupEvents;
         _addEntity = AddEntity;
-        _registry = groups.Length > 0 ? OwnerRegistry.Of(groups[0]) : null;
+        var registry = groups.Length > 0 ? OwnerRegistry.Of(groups[0]) : null;
         for (int i = 1; i < groups.Length; i++)
         {
-            if (!ReferenceEquals(OwnerRegistry.Of(groups[i]), _registry))
-                _registry = null;
+            if (!ReferenceEquals(OwnerRegistry.Of(groups[i]), registry))
+                registry = null;
         }
-        if (_registry != null)
-            _ownerId = _registry.Register(this);
+        contextRegistry = registry;
+        _registry = OwnerRegistry.Enrol(registry, this, out _ownerId);
         Activate();
     }
 
@@ -97,7 +97,8 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner w
             entity.RetainFor(_registry, _ownerId, this);
     }
 
-    internal OwnerRegistry? registry => _registry;
+    /// <summary>The registry of the context the collector's groups belong to (null for groups of several).</summary>
+    internal OwnerRegistry? contextRegistry { get; }
 
     OwnerRegistry? IRegisteredOwner.registry => _registry;
 

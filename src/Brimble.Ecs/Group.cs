@@ -24,11 +24,12 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
     {
         this.matcher = matcher;
         _matcher = matcher as Matcher<TEntity>;
-        _registry = registry;
-        _ownerId = registry?.Register(this) ?? -1;
+        contextRegistry = registry;
+        _registry = OwnerRegistry.Enrol(registry, this, out _ownerId);
     }
 
-    internal OwnerRegistry? registry => _registry;
+    /// <summary>The registry of the context that made the group, for the collectors and indices built on it.</summary>
+    internal OwnerRegistry? contextRegistry { get; }
 
     OwnerRegistry? IRegisteredOwner.registry => _registry;
 

@@ -10,7 +10,7 @@ public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwne
     readonly ICollector<TEntity> _collector;
     readonly List<TEntity> _buffer = new();
     readonly OwnerRegistry? _registry;
-    readonly int _ownerId = -1;
+    readonly int _ownerId;
     string? _toStringCache;
 
     protected ReactiveSystem(IContext<TEntity> context)
@@ -26,9 +26,7 @@ public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwne
     ReactiveSystem(ICollector<TEntity>? collector, IContext<TEntity>? context)
     {
         _collector = collector ?? GetTrigger(context!);
-        _registry = (_collector as Collector<TEntity>)?.registry;
-        if (_registry != null)
-            _ownerId = _registry.Register(this);
+        _registry = OwnerRegistry.Enrol((_collector as Collector<TEntity>)?.contextRegistry, this, out _ownerId);
     }
 
     OwnerRegistry? IRegisteredOwner.registry => _registry;

@@ -52,6 +52,29 @@ public sealed class RenderOrderTests
         Assert.True((GroundCover.Find(list.Items, Camera) == 0) == cleared, what);
     }
 
+    [Fact]
+    public void Balls_that_clip_themselves_need_no_ground_over_them_while_a_sunken_box_still_does()
+    {
+        var ground = Matrix4x4.CreateScale(60f, 1f, 80f);
+        // A ball half into its pit, and a shadow disc sunk with it: the ball hides its own underside, the disc is not drawn.
+        static bool Clips(RenderItem item) => item.Mesh is (int)MeshShape.Sphere or (int)MeshShape.Disc;
+        var sinking = With((MeshShape.Plane, ground, Pale, 0f),
+            (MeshShape.Sphere, At(3f, -0.2f, -2f), Pale, 60f),
+            (MeshShape.Disc, At(3f, -0.6f, -2f), Pale, 0f));
+        var sunkBox = With((MeshShape.Plane, ground, Pale, 0f),
+            (MeshShape.Sphere, At(3f, -0.2f, -2f), Pale, 60f),
+            (MeshShape.Box, At(-2f, 0.1f, 4f), Pale, 0f));
+
+        Assert.Equal(0, GroundCover.Find(sinking.Items, Camera, out var none, Clips));
+        Assert.Null(none);
+        Assert.Equal(0, GroundCover.Find(sunkBox.Items, Camera, out var patch, Clips));
+        Assert.NotNull(patch);
+        // The patch covers the box only, not the ball's pit on the other side.
+        var ball = Handedness.ToRender(new Vector3(3f, 0f, -2f));
+        Assert.False(MathF.Abs(ball.X - patch!.Value.M41) < MathF.Abs(patch.Value.M11) / 2f
+            && MathF.Abs(ball.Z - patch.Value.M43) < MathF.Abs(patch.Value.M33) / 2f);
+    }
+
     [Theory]
     [InlineData(0.5f, false)]    // a ball resting on the ground
     [InlineData(0.2f, true)]     // a ball sinking into a hole: the ground must hide its lower part

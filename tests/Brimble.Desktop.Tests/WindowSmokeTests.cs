@@ -57,7 +57,8 @@ public sealed class WindowSmokeTests
     {
         var run = DesktopProgram.Start("--frames", "2", "--screenshot", path);
 
-        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Error}");
+        // Non-zero (the program's 1; xvfb-run may add its own when it cannot clean up after itself).
+        Assert.True(run.ExitCode != 0, $"exit {run.ExitCode}\n{run.Error}");
         Assert.Contains($"could not write the screenshot to '{path}'", run.Error);
     }
 }

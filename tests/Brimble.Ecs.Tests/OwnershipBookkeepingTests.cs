@@ -76,6 +76,27 @@ public class OwnershipBookkeepingTests
     }
 
     [Fact]
+    public void Collectors_made_past_the_numbered_owners_still_hold_and_let_go_exactly()
+    {
+        var game = new Contexts().game;
+        var collectors = new List<ICollector<GameEntity>>();
+        for (int i = 0; i < 1100; i++)
+            collectors.Add(game.CreateCollector(GameMatcher.Ball));
+        var entity = game.CreateEntity();
+        int before = entity.retainCount;
+
+        entity.AddBall(1);
+
+        Assert.All(collectors, c => Assert.True(entity.IsRetainedBy(c)));
+        Assert.True(entity.retainCount >= before + collectors.Count);
+        entity.Destroy();
+        foreach (var collector in collectors)
+            collector.ClearCollectedEntities();
+        Assert.Equal(0, entity.retainCount);
+        Assert.Same(entity, game.CreateEntity());
+    }
+
+    [Fact]
     public void A_group_has_let_go_of_a_leaving_entity_when_its_removed_handlers_run_even_if_one_throws()
     {
         var game = new Contexts().game;

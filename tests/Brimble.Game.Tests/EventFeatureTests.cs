@@ -99,4 +99,46 @@ public sealed class EventFeatureTests
 
         public void OnAnyLevelStage(LevelEntity entity, Stage stage) => Heard.Add((entity, stage));
     }
+
+    private sealed class PositionProbe : IPositionListener
+    {
+        public int Heard;
+        public void OnPosition(GameEntity entity, System.Numerics.Vector3 value) => Heard++;
+    }
+
+    [Fact]
+    public void Listener_lists_taken_back_from_destroyed_entities_never_empty_a_live_entitys_listeners()
+    {
+        var contexts = new Contexts();
+        var events = new GameEventSystems(contexts);
+        var first = new PositionProbe();
+        var second = new PositionProbe();
+        var third = new PositionProbe();
+        var live = contexts.game.CreateEntity();
+        live.AddPosition(default);
+        live.AddPositionListener(first);
+        live.AddPositionListener(second);
+        live.RemovePositionListener(second);
+        live.AddPositionListener(second);
+        // Views linked and let go many times over, as pooled views are.
+        for (int i = 0; i < 5; i++)
+        {
+            var passing = contexts.game.CreateEntity();
+            passing.AddPosition(default);
+            passing.AddPositionListener(third);
+            passing.AddPositionListener(third);
+            passing.RemovePositionListener(third, removeComponentWhenEmpty: false);
+            passing.Destroy();
+        }
+        var late = contexts.game.CreateEntity();
+        late.AddPosition(default);
+        late.AddPositionListener(third);
+
+        Assert.Equal([first, second], live.positionListener.value);
+        Assert.Equal([third], late.positionListener.value);
+        live.ReplacePosition(System.Numerics.Vector3.One);
+        late.ReplacePosition(System.Numerics.Vector3.One);
+        events.Execute();
+        Assert.Equal((1, 1, 1), (first.Heard, second.Heard, third.Heard));
+    }
 }

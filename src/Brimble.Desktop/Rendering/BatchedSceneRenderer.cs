@@ -26,7 +26,13 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private const int SphereImpostor = 0xFFF0;
     private const int DiscImpostor = 0xFFF1;
     private const int RingImpostor = 0xFFF2;
-    private const int MattePlane = 0xFFF3;
+    // A disc lying on the ground (a hole's pit, a ball's shadow): drawn after the ground, before the balls
+    // and without writing depth, so a ball sinking into the pit shows in it instead of being cut off flat
+    // by it. One that has sunk below the ground is not drawn at all: the ground hides it.
+    private const int GroundDiscImpostor = 0xFFE0;
+    private const float GroundDecalHeight = 0.05f;
+    // Drawn before the ground discs, which write no depth and must lie over a patch of the ground.
+    private const int MattePlane = 0xFFD0;
     private readonly UnlitShader _unlit = new();
     private Material _unlitMaterial;
     private SceneLighting _lighting;
@@ -48,6 +54,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     public int DrawCalls { get; private set; }
 
+    private float _groundY = float.NegativeInfinity;
+
     /// <summary>
     /// Whether a ground filling the view is cleared even when something dips below it (only a patch
     /// over that is drawn); off, such a ground is drawn in full. Off only to measure what it saves.
@@ -58,7 +66,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         DrawCalls = 0;
         _lighting = lighting;
-        _ground = GroundCover.Find(list.Items, camera, out _groundPatch);
+        _ground = GroundCover.Find(list.Items, camera, out _groundPatch, HidesOwnUnderside);
+        _groundY = _ground >= 0 ? list.Items[_ground].World.M42 : float.NegativeInfinity;
         if (_groundPatch is not null && !PatchesGround)
         {
             _ground = -1;
@@ -71,6 +80,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _instanced.BeginFrame(camera, lighting);
         _plain.BeginFrame(camera, lighting);
         _sphere.BeginFrame(camera, lighting);
+        // Balls clip themselves at the ground (but for the opening of the hole they drop into).
+        _sphere.SetGround(_groundY);
         _flat.BeginFrame(camera, lighting);
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
         DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
@@ -89,6 +100,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             if (items[i].Transparent || (i == _ground && _groundPatch is null))
                 continue;
             int drawnAs = DrawnAs(items[i]);
+            if (drawnAs == GroundDiscImpostor && IsFlatBelowGround(items[i]))
+                continue;
             var color = drawnAs == MattePlane ? _lighting.MatteColor(items[i].Color, PlaneNormal(items[i].World)) : items[i].Color;
             _keys[n] = BatchKey(drawnAs, color, items[i].Shininess);
             _order[n] = i;
@@ -104,7 +117,11 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
                 _matrices[k - start] = Matrix4x4.Transpose(_order[k] == _ground ? _groundPatch!.Value : items[_order[k]].World);
             ref readonly var first = ref items[_order[start]];
             int drawnAs = (int)(_keys[start] >> 48);
+            if (drawnAs == GroundDiscImpostor)
+                Rlgl.DisableDepthMask();
             DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs, ColorOf(_keys[start]), first.Shininess), end - start);
+            if (drawnAs == GroundDiscImpostor)
+                Rlgl.EnableDepthMask();
             DrawCalls++;
             start = end;
         }
@@ -132,6 +149,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         foreach (int i in order)
         {
             ref readonly var item = ref items[i];
+            if (IsFlatBelowGround(item))
+                continue;
             Raylib.DrawMesh(_meshes[item.Mesh], _plain.Lit(item.Color, item.Shininess), Matrix4x4.Transpose(item.World));
             DrawCalls++;
         }
@@ -165,7 +184,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Plane) && item.Shininess <= 0f)
             return MattePlane;
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Disc))
-            return DiscImpostor;
+            return item.World.M42 <= GroundDecalHeight ? GroundDiscImpostor : DiscImpostor;
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Ring))
             return RingImpostor;
         // A stretched ball is no longer a sphere; it keeps its mesh.
@@ -173,6 +192,12 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             return SphereImpostor;
         return item.Mesh;
     }
+
+    /// <summary>A disc under the ground (a sinking ball's own shadow), which the ground hides.</summary>
+    private bool IsFlatBelowGround(in RenderItem item) =>
+        item.Mesh == MeshLibrary.IdOf(MeshShape.Disc) && item.World.M42 < _groundY - 1e-3f;
+
+    private static bool HidesOwnUnderside(RenderItem item) => DrawnAs(item) is SphereImpostor or GroundDiscImpostor;
 
     private static bool IsUniform(in Matrix4x4 m)
     {
@@ -183,7 +208,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     }
 
     private Mesh MeshFor(int drawnAs) =>
-        drawnAs is SphereImpostor or DiscImpostor or RingImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
+        drawnAs is SphereImpostor or DiscImpostor or GroundDiscImpostor or RingImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
 
     private Material MaterialFor(int drawnAs, Color color, float shininess)
     {
@@ -194,6 +219,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
                 _sphere.SetShininess(shininess);
                 return _sphereMaterial;
             case DiscImpostor:
+            case GroundDiscImpostor:
             case RingImpostor:
                 SetColor(ref _flatMaterial, color);
                 _flat.SetShininess(shininess);

@@ -18,7 +18,9 @@ public static class GroundCover
     /// The index of such a plane, or -1; <paramref name="patch"/> is then the world matrix of the part of
     /// it still to draw (the plane's own matrix narrowed to what reaches below it), or null when nothing does.
     /// </summary>
-    public static int Find(ReadOnlySpan<RenderItem> items, Camera3D camera, out Matrix4x4? patch)
+    /// <param name="hidesOwnUnderside">Items whose part below the ground is hidden without the ground drawn
+    /// over them (the ball impostors clip themselves, and flat things below the ground are not drawn).</param>
+    public static int Find(ReadOnlySpan<RenderItem> items, Camera3D camera, out Matrix4x4? patch, Func<RenderItem, bool>? hidesOwnUnderside = null)
     {
         patch = null;
         int plane = MeshLibrary.IdOf(MeshShape.Plane);
@@ -29,9 +31,9 @@ public static class GroundCover
                 continue;
             if (!FacesUp(item.World) || !CoversView(item.World, camera))
                 continue;
-            if (NothingBelow(items, i, item.World.M42))
+            if (NothingBelow(items, i, item.World.M42, hidesOwnUnderside))
                 return i;
-            if (Patch(items, i) is not { } part)
+            if (Patch(items, i, hidesOwnUnderside) is not { } part)
                 continue;
             patch = part;
             return i;
@@ -43,7 +45,7 @@ public static class GroundCover
     /// The ground narrowed, in its own coordinates, to the bounds of everything reaching below it, a
     /// margin added; null when the ground cannot be inverted.
     /// </summary>
-    private static Matrix4x4? Patch(ReadOnlySpan<RenderItem> items, int ground)
+    private static Matrix4x4? Patch(ReadOnlySpan<RenderItem> items, int ground, Func<RenderItem, bool>? skip)
     {
         ref readonly var world = ref items[ground].World;
         if (!Matrix4x4.Invert(world, out var toLocal))
@@ -52,7 +54,7 @@ public static class GroundCover
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < items.Length; i++)
         {
-            if (i == ground || Lowest(items[i]) >= height - 1e-3f)
+            if (i == ground || Lowest(items[i]) >= height - 1e-3f || (skip?.Invoke(items[i]) ?? false))
                 continue;
             ref readonly var m = ref items[i].World;
             float half = HalfHeight(items[i].Mesh);
@@ -112,10 +114,10 @@ public static class GroundCover
     }
 
     /// <summary>No other object reaches under the plane, where the plane would have hidden it.</summary>
-    private static bool NothingBelow(ReadOnlySpan<RenderItem> items, int ground, float height)
+    private static bool NothingBelow(ReadOnlySpan<RenderItem> items, int ground, float height, Func<RenderItem, bool>? skip)
     {
         for (int i = 0; i < items.Length; i++)
-            if (i != ground && Lowest(items[i]) < height - 1e-3f)
+            if (i != ground && Lowest(items[i]) < height - 1e-3f && !(skip?.Invoke(items[i]) ?? false))
                 return false;
         return true;
     }

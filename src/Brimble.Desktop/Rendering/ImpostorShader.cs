@@ -22,18 +22,22 @@ public sealed class ImpostorShader : IDisposable
         uniform vec3 cameraUp;
         uniform vec3 viewDir;
         out vec2 fragCorner;
+        flat out vec3 fragCentre;
+        flat out float fragRadius;
         void main()
         {
             vec3 centre = instanceTransform[3].xyz;
             float radius = length(instanceTransform[0].xyz) * 0.5;
+            fragCentre = centre;
+            fragRadius = radius;
             fragCorner = vec2(vertexTexCoord.x * 2.0 - 1.0, 1.0 - vertexTexCoord.y * 2.0);
             vec3 world = centre + (fragCorner.x * cameraRight + fragCorner.y * cameraUp - normalize(viewDir)) * radius;
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
-    private const string SphereFragment = "#version 330\nin vec2 fragCorner;\n" +
-        "uniform vec3 cameraRight;\nuniform vec3 cameraUp;\nout vec4 finalColor;\n" +
+    private const string SphereFragment = "#version 330\n#define OPENING 1.3\nin vec2 fragCorner;\nflat in vec3 fragCentre;\nflat in float fragRadius;\n" +
+        "uniform vec3 cameraRight;\nuniform vec3 cameraUp;\nuniform float groundY;\nout vec4 finalColor;\n" +
         LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
@@ -42,6 +46,17 @@ public sealed class ImpostorShader : IDisposable
                 discard;
             vec3 toward = -normalize(viewDir);
             vec3 n = fragCorner.x * cameraRight + fragCorner.y * cameraUp + sqrt(1.0 - r2) * toward;
+            // A ball sinking into a hole: what lies below the ground shows only through the opening
+            // around it, so the ball drops into the pit rather than through the floor.
+            vec3 p = fragCentre + n * fragRadius;
+            if (p.y < groundY)
+            {
+                vec3 v = normalize(viewDir);
+                vec3 q = p - v * ((p.y - groundY) / v.y);
+                vec2 off = q.xz - fragCentre.xz;
+                if (dot(off, off) > fragRadius * fragRadius * OPENING)
+                    discard;
+            }
             finalColor = vec4(shade(n, colDiffuse.rgb), colDiffuse.a);
         }
         """;
@@ -82,7 +97,7 @@ public sealed class ImpostorShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir, _viewDir, _ambient, _shininess, _right, _up, _inner;
+    private readonly int _lightDir, _viewDir, _ambient, _shininess, _right, _up, _inner, _ground;
 
     public ImpostorShader(bool sphere)
     {
@@ -97,6 +112,7 @@ public sealed class ImpostorShader : IDisposable
         _right = Raylib.GetShaderLocation(Shader, "cameraRight");
         _up = Raylib.GetShaderLocation(Shader, "cameraUp");
         _inner = Raylib.GetShaderLocation(Shader, "inner");
+        _ground = Raylib.GetShaderLocation(Shader, "groundY");
     }
 
     public Shader Shader { get; }
@@ -118,6 +134,13 @@ public sealed class ImpostorShader : IDisposable
 
     public void SetShininess(float shininess) =>
         Raylib.SetShaderValue(Shader, _shininess, shininess, ShaderUniformDataType.Float);
+
+    /// <summary>The height of the ground balls sink through; negative infinity where there is none.</summary>
+    public void SetGround(float height)
+    {
+        if (_ground >= 0)
+            Raylib.SetShaderValue(Shader, _ground, MathF.Max(height, -1e30f), ShaderUniformDataType.Float);
+    }
 
     /// <summary>The hole in the middle as a fraction of the radius: 0 for a disc.</summary>
     public void SetInner(float inner)

@@ -96,7 +96,8 @@ public sealed class SceneCollector
         }
         var engineWorld = posed ? transform.LocalToWorld * pose : transform.LocalToWorld;
         list.Add(MeshKinds.Shape(renderer.Mesh), Handedness.ToRender(engineWorld), color, MeshKinds.Shininess(renderer.Mesh));
-        if (renderer.CastsShadow)
+        // Something whose middle has gone below the ground (a ball dropping into its pit) casts no blob on it.
+        if (renderer.CastsShadow && engineWorld.Translation.Y >= 0f)
         {
             var position = engineWorld.Translation;
             var scale = transform.LossyScale;

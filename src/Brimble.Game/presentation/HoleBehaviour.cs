@@ -20,6 +20,11 @@ public sealed class HoleBehaviour : EntityView,
     public SceneObject[] openCloseTexts = [];
     public ParticleSystem? coinParticle;
     public float[] countPositions = [];
+    /// <summary>The magnet's object, shown and pulling only on a magnetic hole.</summary>
+    public SceneObject? magnet;
+
+    /// <summary>The hole this view shows, while it is linked.</summary>
+    public GameEntity? Hole => _linkedEntity;
 
     private Contexts _contexts = null!;
     private IGroup<GameEntity> _holeGroup = null!;
@@ -95,6 +100,7 @@ public sealed class HoleBehaviour : EntityView,
             lid.SetActive(openClose);
         foreach (var text in openCloseTexts)
             text.SetActive(openClose);
+        magnet?.SetActive(_linkedEntity.isHoleMagnetic);
         if (openClose)
         {
             bool open = _linkedEntity.holeOpeningClosing.Value;

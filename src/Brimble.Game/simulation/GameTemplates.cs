@@ -16,6 +16,8 @@ public static class GameTemplates
     public const float HolderSeatSpacing = 0.95f;
     public const float HolderSeatHeight = 0.22f;
     public const float HolderBallSize = 0.8f;
+    /// <summary>How far from a magnetic hole's centre a passing ball is pulled in.</summary>
+    public const float MagnetRadius = 1f;
 
     public static readonly string[] ParticleNames = ["SmokeParticle", "HoleWarning", "SlotParticle"];
     public static readonly string[] SoundNames = ["StartHit", "Hit1", "Hit2", "HoleSound", "Fail", "LockSound", "BarrierSound"];
@@ -24,8 +26,10 @@ public static class GameTemplates
     private static readonly Color Pit = new(0.09f, 0.1f, 0.14f);
     private static readonly Color Tray = new(0.93f, 0.94f, 0.97f);
     private static readonly Color TrayInset = new(0.78f, 0.8f, 0.86f);
+    private static readonly Color SlotWell = new(0.6f, 0.63f, 0.71f);
     private static readonly Color PathColor = new(0.72f, 0.78f, 0.9f);
     private static readonly Color ChallengePathColor = new(0.92f, 0.76f, 0.55f);
+    private static readonly Color MagnetColor = new(0.85f, 0.3f, 0.35f, 0.55f);
     private static readonly Color RopeColor = new(0.55f, 0.4f, 0.25f);
 
     public const string RopeWobbleState = "Wobble";
@@ -152,6 +156,13 @@ public static class GameTemplates
         shutMark.AddBehaviour(new TextMesh { Text = "SHUT", Size = 0.3f, Color = new Color(0.85f, 0.25f, 0.25f) });
         openMark.SetActive(false);
         shutMark.SetActive(false);
+        // The magnet: a wide trigger that steers passing balls in, and a ring that shows its reach. Off unless the hole is magnetic.
+        var magnet = Child(root, "Magnet", Vector3.Zero, Vector3.One);
+        var pull = magnet.AddBehaviour(new SphereCollider { Radius = MagnetRadius * size, IsTrigger = true, Layer = Layers.Default });
+        var field = Child(magnet, "Field", new Vector3(0f, 0.015f, 0f), new Vector3(2f * MagnetRadius * size, 1f, 2f * MagnetRadius * size));
+        field.AddBehaviour(new MeshRenderer(MeshKind.Ring, new Material("MagnetField", MagnetColor)));
+        magnet.AddBehaviour(new MagneticHoleBehaviour { trigger = pull });
+        magnet.SetActive(false);
         var coins = Child(root, "Coins", new Vector3(0f, 0.3f, 0f), Vector3.One);
         var coinParticle = coins.AddBehaviour(new ParticleSystem { StartColor = new Color(1f, 0.84f, 0.2f), BurstCount = 12, Duration = 0.6f });
         root.AddBehaviour(new HoleBehaviour
@@ -162,6 +173,7 @@ public static class GameTemplates
             lids = lids,
             openCloseTexts = [openMark, shutMark],
             coinParticle = coinParticle,
+            magnet = magnet,
         });
         return root;
     }
@@ -190,6 +202,10 @@ public static class GameTemplates
         var root = scene.CreateObject("TemporaryBallHolder");
         Child(root, "Tray", new Vector3(0f, 0.1f, 0f), new Vector3(0.9f, 0.2f, 0.9f))
             .AddBehaviour(new MeshRenderer(MeshKind.Box, new Material("Slot", Tray), castsShadow: true));
+        // The well under the lids: what shows, quiet and square with the slot, while they fold away for a
+        // ball (the bare white tray top flashed there before).
+        Child(root, "Well", new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 0.008f, 0.8f))
+            .AddBehaviour(new MeshRenderer(MeshKind.Box, new Material("SlotWell", SlotWell)));
         var lidMaterial = new Material("SlotLid", TrayInset);
         var lids = new SceneObject[2];
         for (int i = 0; i < lids.Length; i++)

@@ -128,6 +128,25 @@ public sealed class ChallengeResultTests
     }
 
     [Fact]
+    public void A_lost_challenge_is_called_a_challenge_not_a_level_and_its_caption_clears_the_slot_picture()
+    {
+        using var game = InChallenge(coins: 500);
+        End(game, Stage.FinishFail);
+        var gui = game.Gui();
+
+        Assert.False(gui.Find("LevelFail/Card/Result/LevelFailed").ActiveInHierarchy);
+        var tag = gui.Find("LevelFail/Card/ChallengeResult/Tag");
+        Assert.True(tag.ActiveInHierarchy);
+        Assert.Equal("CHALLENGE FAILED", tag.GetBehaviour<Text>()!.Value);
+        var caption = RectTransform.Of(tag).CanvasRect;
+        foreach (var seat in gui.Find("LevelFail/Card/OutOfSpace").Children)
+        {
+            var dot = RectTransform.Of(seat).CanvasRect;
+            Assert.True(dot.Max.Y <= caption.Min.Y || dot.Min.Y >= caption.Max.Y, $"{seat.Name} overlaps the caption");
+        }
+    }
+
+    [Fact]
     public void A_lost_challenge_offers_no_coin_skip_and_a_video_skip_only_leaves_it()
     {
         using var game = InChallenge(coins: 500);

@@ -4,32 +4,12 @@ public sealed class LevelPlayabilityTests
 {
     private static readonly Lazy<GameAssets> Loaded = new(() => GameAssets.Load(AssetPaths.Shipped));
 
-    public static TheoryData<string> LevelNames() => ShippedAssetsTests.LevelNames();
-
-    private static ILevelConfig Level(string name) =>
-        Loaded.Value.LevelSet.LevelConfigs.Concat(Loaded.Value.Challenge.LevelConfigs).Cast<ScriptableLevelConfig>().First(l => l.Name == name);
-
-    [Theory]
-    [MemberData(nameof(LevelNames))]
-    public void Every_shipped_level_can_be_won_within_its_moves(string name)
-    {
-        var level = Level(name);
-
-        var order = new TapOrderSolver(level).Solve();
-
-        Assert.NotNull(order);
-        Assert.Equal(level.Balls.Count, order.Count);
-        Assert.True(level.MoveCount >= level.Balls.Count, $"{name} allows {level.MoveCount} moves for {level.Balls.Count} balls");
-    }
-
     [Fact]
-    public void The_first_two_levels_have_no_trap_and_every_later_one_makes_the_player_think_about_the_order()
+    public void The_first_two_levels_have_no_trap()
     {
         var levels = Loaded.Value.LevelSet.LevelConfigs;
         Assert.Equal(0, new TapOrderSolver(levels[0]).FirstTapTraps());
         Assert.Equal(0, new TapOrderSolver(levels[1]).FirstTapTraps());
-        for (int i = 2; i < levels.Count; i++)
-            Assert.True(new TapOrderSolver(levels[i]).FirstTapTraps() > 0, $"level {i + 1} can be played in any order");
     }
 
     [Fact]

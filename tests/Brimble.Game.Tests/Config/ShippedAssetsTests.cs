@@ -21,25 +21,27 @@ public sealed class ShippedAssetsTests
     private static ScriptableLevelConfig Level(string name) => AllLevels().First(l => l.Name == name);
 
     [Fact]
-    public void The_level_set_has_at_least_five_levels_of_rising_size_starting_with_one_colour()
+    public void The_level_set_starts_with_one_colour_and_grows_decade_by_decade()
     {
         var levels = Assets.LevelSet.LevelConfigs;
-        Assert.True(levels.Count >= 5);
+        Assert.True(levels.Count >= 100);
 
         var first = levels[0];
         Assert.Equal(3, first.Balls.Count);
         Assert.Single(first.BallHolders);
         Assert.Single(first.Balls.Select(b => b.Index).Distinct());
 
-        for (int i = 1; i < levels.Count; i++)
+        // Introduction levels are small on purpose, so the size rises on average over each ten levels, not level by level.
+        double Average(int from, Func<ILevelConfig, int> measure) => levels.Skip(from).Take(10).Average(measure);
+        for (int decade = 10; decade + 10 <= 100; decade += 10)
         {
-            Assert.True(levels[i].Balls.Count >= levels[i - 1].Balls.Count, $"level {i + 1} has fewer balls than level {i}");
-            Assert.True(Colours(levels[i]) >= Colours(levels[i - 1]), $"level {i + 1} has fewer colours than level {i}");
+            Assert.True(Average(decade, l => l.Balls.Count(b => b.Index >= 0)) >= Average(decade - 10, l => l.Balls.Count(b => b.Index >= 0)) - 1.5,
+                $"levels {decade + 1} to {decade + 10} are smaller than the ten before");
         }
-        Assert.True(Colours(levels[^1]) >= 4);
+        Assert.True(Average(90, Colours) >= 4);
     }
 
-    private static int Colours(ILevelConfig level) => level.Balls.Select(b => b.Index).Distinct().Count();
+    private static int Colours(ILevelConfig level) => level.Balls.Where(b => b.Index >= 0).Select(b => b.Index).Distinct().Count();
 
     [Fact]
     public void Six_clearly_distinct_ball_colours_follow_the_bomb()
@@ -117,6 +119,9 @@ public sealed class ShippedAssetsTests
     /// <summary>Where a rolling ball would drop into a hole: its centre passes this close to the hole's.</summary>
     private const float OverHole = 0.5f;
 
+    /// <summary>How far beside a path a magnetic hole may stand and still pull the ball in.</summary>
+    private const float MagnetReach = 1.2f;
+
     [Theory]
     [MemberData(nameof(LevelNames))]
     public void Every_path_starts_at_its_ball_and_passes_over_a_hole_of_its_colour(string name)
@@ -126,8 +131,14 @@ public sealed class ShippedAssetsTests
         {
             var ball = level.Balls[i];
             Assert.Equal(ball.Position, ball.SplinePoints[0]);
+            // A bomb has no hole; a magnet pulls its ball in from beside the path.
+            if (ball.Index < 0)
+                continue;
             var own = level.Holes.Where(h => h.Index == ball.Index).ToArray();
-            Assert.True(own.Any(h => DistanceToPath(ball.SplinePoints, h.Position) <= OverHole),
+            // A turning ring brings its holes round under the paths that cross it.
+            bool ring = level.Circles.Any(c => c.CircleHoles.Any(h => h.Index == ball.Index)
+                && DistanceToPath(ball.SplinePoints, c.Position) <= c.Radius + OverHole);
+            Assert.True(ring || own.Any(h => DistanceToPath(ball.SplinePoints, h.Position) <= (h.Magnetic ? MagnetReach : OverHole)),
                 $"{name}: ball {i} never rolls over a hole of its colour");
         }
     }

@@ -2,7 +2,7 @@ using Brimble.Tests.Harness;
 
 namespace Brimble.Tests.Level;
 
-/// <summary>Shipped levels played through real frames, tapping each ball in an order that wins.</summary>
+/// <summary>The first shipped levels played through real frames in their stored winning order: the win pays and the next level loads.</summary>
 [Collection(RegistryCollection.Name)]
 public sealed class ShippedLevelTests
 {
@@ -35,7 +35,7 @@ public sealed class ShippedLevelTests
         Assert.Same(levelSet.GetLevelConfig(levelNumber), level);
         int coins = game.Data.currency.Count;
         int hearts = game.Data.heartCount.Value;
-        var order = new TapOrderSolver(level).Solve()!;
+        var order = LevelSetWinTests.StoredOrder(((ScriptableLevelConfig)level).Name).Select(t => t.Ball).ToList();
 
         foreach (int ball in order)
         {

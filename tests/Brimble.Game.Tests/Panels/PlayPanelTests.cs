@@ -223,4 +223,32 @@ public sealed class PlayPanelTests
             + game.Analytics.Events.Count(e => e.Kind == AnalyticsEventKind.LevelStarted);
         Assert.Equal(2, starts);
     }
+
+    [Theory]
+    [InlineData("Hearts")]
+    [InlineData("Coins")]
+    public void The_counters_stand_in_one_place_on_the_heads_up_display_and_every_panel_over_it(string counter)
+    {
+        using var game = PanelGame.Launch(storedLevel: 0);
+        game.Step();
+        var hud = RectTransform.Of(game.Gui().Find("PlayPanel/Top/" + counter)).CanvasRect;
+
+        foreach (var panel in new[] { "MainMenu", "LevelComplete", "LevelFail" })
+        {
+            var rect = RectTransform.Of(game.Gui().Find(panel + "/" + counter)).CanvasRect;
+            Assert.True(Vector2.Distance(hud.Center, rect.Center) < 0.5f && Vector2.Distance(hud.Size, rect.Size) < 0.5f,
+                $"{panel}'s {counter} stands at {rect}, the heads-up display's at {hud}");
+        }
+    }
+
+    [Fact]
+    public void The_armed_booster_hint_stands_over_the_booster_row_not_over_the_board()
+    {
+        using var game = PanelGame.Launch(storedLevel: 0);
+        game.Step();
+
+        var hint = RectTransform.Of(game.Gui().Find("PlayPanel/BoosterHint")).CanvasRect;
+
+        Assert.Equal(BoosterWidgets.RowY, hint.Center.Y, 1f);
+    }
 }

@@ -6,7 +6,7 @@ namespace Brimble;
 /// </summary>
 public static class ChallengePanelLayout
 {
-    public const int CardCount = 6;
+    public const int CardCount = 12;
     public static readonly Vector2 CardSize = new(310f, 370f);
     public const float ColumnStep = 330f;
     public const float ViewportHeight = 1180f;

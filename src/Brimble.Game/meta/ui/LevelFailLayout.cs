@@ -12,11 +12,13 @@ public static class LevelFailLayout
         var (panel, card) = ResultLayout.Backdrop(canvas, "LevelFail", new Vector2(900f, 1260f));
         var ordinary = UiKit.Fill(card, "Result").Owner;
         var challenge = UiKit.Fill(card, "ChallengeResult").Owner;
-        UiKit.Label(challenge, "Tag", "CHALLENGE", 40f, UiPalette.Purple, UiKit.Top, new Vector2(0f, -290f), new Vector2(600f, 60f));
+        // Under the title, where the level's line stands on an ordinary level: a challenge is not "Level N",
+        // and lower down the picture of the full slots would cover it.
+        UiKit.Label(challenge, "Tag", "CHALLENGE FAILED", 46f, UiPalette.Purple, UiKit.Top, new Vector2(0f, -190f), new Vector2(860f, 70f));
         challenge.SetActive(false);
 
         var title = UiKit.Label(card, "Title", "OUT OF SPACE!", 80f, UiPalette.Red, UiKit.Top, new Vector2(0f, -100f), new Vector2(860f, 110f));
-        var failed = UiKit.Label(card, "LevelFailed", "Level 1 Failed!", 46f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -190f), new Vector2(860f, 70f));
+        var failed = UiKit.Label(ordinary, "LevelFailed", "Level 1 Failed!", 46f, UiPalette.SoftInk, UiKit.Top, new Vector2(0f, -190f), new Vector2(860f, 70f));
 
         var moves = UiKit.Picture(card, "OutOfMoves", UiKit.Top, new Vector2(0f, -350f), new Vector2(190f, 190f), UiPalette.Orange, UiKit.CircleSprite).Owner;
         UiKit.Label(moves, "Text", "0", 100f, UiPalette.OnButton, UiKit.Centre, new Vector2(0f, 10f), new Vector2(190f, 120f));

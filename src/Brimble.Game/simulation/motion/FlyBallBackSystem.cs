@@ -93,6 +93,8 @@ public sealed class FlyBallBackSystem : IExecuteSystem
         // Home again it faces away from its start, as after rolling back; a rope partner sent home
         // while heading back would otherwise spend the next tap turning round on the spot.
         entity.ballPathDirection.Value = true;
+        // A ball a magnet pulled off its path is back on it at its start.
+        entity.isBallIsOnPath = true;
         if (hasLine)
         {
             var mesh = path.splineMesh.Value;

@@ -67,12 +67,33 @@ public sealed class MoveBallSystem : IExecuteSystem
                 {
                     MoveBallWithPath(entity, ballConfig, gameConfig);
                 }
+                else
+                {
+                    RollOffPath(entity, ballConfig);
+                }
             }
         }
         finally
         {
             _buffer.Clear();
         }
+    }
+
+    /// <summary>Share of the ball speed at which a ball rolls once a magnet has it.</summary>
+    public const float MagnetDrag = 0.3f;
+
+    /// <summary>
+    /// A ball a magnet took off its path rolls on along its heading, which the magnet keeps turning toward its
+    /// hole; the magnet also holds it back, so it turns in tightly enough to reach the hole instead of orbiting it.
+    /// </summary>
+    public void RollOffPath(GameEntity entity, IBallConfig ballConfig)
+    {
+        var forward = entity.ballDirection.Forward;
+        if (forward == Vector3.Zero)
+            return;
+        var step = new Vector3(forward.X, 0f, forward.Z) * ballConfig.BallSpeed * MagnetDrag * _time.DeltaTime;
+        entity.ReplacePosition(entity.position.Value + step);
+        entity.ReplaceRotation(new Vector3(0f, VectorSteps.YawFromBack(forward), 0f));
     }
 
     public void MoveBallWithPath(GameEntity entity, IBallConfig ballConfig, IGameConfig gameConfig)
