@@ -98,7 +98,7 @@ public sealed class AssetFuzzer : IDisposable
                 0 => SlotValues[random.Next(SlotValues.Length)],
                 1 or 2 => ExtremeNumbers[random.Next(ExtremeNumbers.Length)],
                 3 => Grown(root, slot, random),
-                4 => (random.NextDouble() * 2 - 1).ToString("R", CultureInfo.InvariantCulture) + "e" + random.Next(0, 40).ToString(CultureInfo.InvariantCulture),
+                4 => (random.NextDouble() * 2 - 1).ToString("0.######", CultureInfo.InvariantCulture) + "e" + random.Next(0, 40).ToString(CultureInfo.InvariantCulture),
                 _ => random.Next(3) switch { 0 => "true", 1 => "\"x\"", _ => "[1, 2, 3]" },
             };
             if (SetSlot(root, slot, value))

@@ -46,7 +46,8 @@ public static class Registry
     // What a stored value may hold; anything outside is clamped (or falls back to its default) when read.
     /// <summary>Payouts saturate at the top of an int, so any count up to it is one the game could have stored.</summary>
     public const int MaxCoinCount = int.MaxValue;
-    public const int MaxLevelNo = 999_999;
+    /// <summary>The menu shows this level and the two after it in circles that hold four digits.</summary>
+    public const int MaxLevelNo = 9_996;
     public const int MaxBoosterCount = 9_999;
     /// <summary>Thirty days: far more unlimited-heart time than any run of purchases and rewards adds up to.</summary>
     public const double MaxUnlimitedHeartTime = 30 * 24 * 3600;
