@@ -10,8 +10,9 @@ int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 
 string sweep = args.Length > 2 ? args[2] : "all";
 
 string assets = FindAssets();
-using var fuzzer = new AssetFuzzer(assets);
 var random = new Random(seed);
+// The level set is sampled too, so each mutant loads a handful of levels, not every one that ships.
+using var fuzzer = new AssetFuzzer(assets, random, levels: 6);
 var files = fuzzer.Files.Order(StringComparer.Ordinal).ToList();
 var clock = Stopwatch.StartNew();
 
@@ -42,6 +43,8 @@ Console.WriteLine($"single-slot sweep over {swept.Count} files: {slots} mutants:
 Console.WriteLine($"{clock.Elapsed.TotalSeconds:0} s in all; {fuzzer.Failures.Count} failure(s)");
 foreach (var failure in fuzzer.Failures.Take(40))
     Console.WriteLine("  " + failure.ToString().Split('\n')[0]);
+foreach (var logged in fuzzer.LoggedErrors)
+    Console.WriteLine("  logged: " + logged.ToString().Split('\n')[0]);
 return fuzzer.Failures.Count == 0 ? 0 : 1;
 
 static string Summary(AssetFuzzer fuzzer) => string.Join(", ", fuzzer.Counts.Select(p => $"{p.Key} {p.Value}"));
