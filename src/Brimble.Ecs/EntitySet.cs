@@ -286,6 +286,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         public T? Item;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Enumerator GetEnumerator() => new Enumerator(this);
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
@@ -316,6 +317,8 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
         readonly object IEnumerator.Current => Current;
 
+        // Inlined into the caller's loop even before the JIT has a profile of it (a loop alone would keep it out).
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
             if (_version != _set._version)
