@@ -25,7 +25,13 @@ public sealed class AssetFuzzer : IDisposable
     private readonly string _data;
     private readonly Dictionary<string, string> _originals = new(StringComparer.Ordinal);
 
-    public AssetFuzzer(string assetsDirectory)
+    /// <summary>
+    /// Copies the assets to fuzz. With <paramref name="sample"/> the copy's level set keeps only
+    /// <paramref name="levels"/> levels drawn by it and the challenges only their first
+    /// <paramref name="challenges"/>: every mutant loads the whole set, so this keeps a run's cost
+    /// bounded however many levels ship.
+    /// </summary>
+    public AssetFuzzer(string assetsDirectory, Random? sample = null, int levels = 4, int challenges = 2)
     {
         _source = assetsDirectory;
         string root = Directory.CreateTempSubdirectory("brimble-fuzz-").FullName;
@@ -40,6 +46,41 @@ public sealed class AssetFuzzer : IDisposable
             if (relative.EndsWith(".json", StringComparison.Ordinal))
                 _originals[relative.Replace('\\', '/')] = File.ReadAllText(file);
         }
+        if (sample is not null)
+            Sample(sample, levels, challenges);
+    }
+
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private void Sample(Random sample, int levels, int challenges)
+    {
+        var set = JsonNode.Parse(_originals["config/levelset.json"], documentOptions: Lenient)!;
+        var names = set["levelConfigs"]!.AsArray().Select(n => n!.GetValue<string>()).ToList();
+        var kept = names.OrderBy(_ => sample.Next()).Take(Math.Max(1, levels)).ToList();
+        set["levelConfigs"] = new JsonArray([.. kept.Select(n => (JsonNode)JsonValue.Create(n))]);
+        Replace("config/levelset.json", set.ToJsonString());
+
+        var challenge = JsonNode.Parse(_originals["config/challenge.json"], documentOptions: Lenient)!;
+        foreach (string list in new[] { "levelConfigs", "challengeConditions" })
+        {
+            if (challenge[list] is JsonArray array)
+            {
+                while (array.Count > challenges)
+                    array.RemoveAt(array.Count - 1);
+            }
+        }
+        var challengeNames = (challenge["levelConfigs"] as JsonArray)?.Select(n => n!.GetValue<string>()) ?? [];
+        Replace("config/challenge.json", challenge.ToJsonString());
+
+        var used = kept.Concat(challengeNames).Select(n => "levels/" + n).ToHashSet(StringComparer.Ordinal);
+        foreach (string file in _originals.Keys.Where(f => f.StartsWith("levels/", StringComparison.Ordinal) && !used.Contains(f)).ToList())
+            _originals.Remove(file);
+    }
+
+    private void Replace(string file, string text)
+    {
+        _originals[file] = text;
+        File.WriteAllText(Path.Combine(_work, file), text);
     }
 
     /// <summary>The shipped JSON files, by path under assets/ (config/ball.json, levels/level01.json...).</summary>
@@ -148,6 +189,9 @@ public sealed class AssetFuzzer : IDisposable
 
     public List<Failure> Failures { get; } = new();
 
+    /// <summary>The first accepted mutants that logged an error while playing: contained, but worth a look.</summary>
+    public List<Failure> LoggedErrors { get; } = new();
+
     public Dictionary<Outcome, int> Counts { get; } = Enum.GetValues<Outcome>().ToDictionary(o => o, _ => 0);
 
     private Outcome Record(Mutant mutant, Outcome outcome, string detail)
@@ -155,6 +199,8 @@ public sealed class AssetFuzzer : IDisposable
         Counts[outcome]++;
         if (outcome is Outcome.LoaderThrew or Outcome.FrameThrew or Outcome.NotFinite or Outcome.Hang or Outcome.Memory)
             Failures.Add(new Failure(mutant, outcome, detail));
+        else if (outcome == Outcome.PlayedWithErrors && LoggedErrors.Count < 20)
+            LoggedErrors.Add(new Failure(mutant, outcome, detail));
         return outcome;
     }
 

@@ -2,16 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using Brimble.Fuzz;
 
-// dotnet run -c Release --project bench/Brimble.Fuzz -- [RANDOM_MUTANTS] [SEED] [LEVEL_FILES_TO_SWEEP]
+// dotnet run -c Release --project bench/Brimble.Fuzz -- [RANDOM_MUTANTS] [SEED] [LEVEL_FILES_TO_SWEEP] [LEVELS_KEPT|all]
 // Plays random mutants of the shipped asset files, then the single-slot sweep over every config file and
 // the sampled level files (all of them when the third argument is "all"), and prints what came of them.
 int mutants = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100_000;
 int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
 string sweep = args.Length > 2 ? args[2] : "all";
+string kept = args.Length > 3 ? args[3] : "6";
 
 string assets = FindAssets();
-using var fuzzer = new AssetFuzzer(assets);
 var random = new Random(seed);
+// The level set is sampled too, so each mutant loads a handful of levels, not every one that ships.
+using var fuzzer = kept == "all" ? new AssetFuzzer(assets) : new AssetFuzzer(assets, random, int.Parse(kept, CultureInfo.InvariantCulture));
 var files = fuzzer.Files.Order(StringComparer.Ordinal).ToList();
 var clock = Stopwatch.StartNew();
 
@@ -42,6 +44,8 @@ Console.WriteLine($"single-slot sweep over {swept.Count} files: {slots} mutants:
 Console.WriteLine($"{clock.Elapsed.TotalSeconds:0} s in all; {fuzzer.Failures.Count} failure(s)");
 foreach (var failure in fuzzer.Failures.Take(40))
     Console.WriteLine("  " + failure.ToString().Split('\n')[0]);
+foreach (var logged in fuzzer.LoggedErrors)
+    Console.WriteLine("  logged: " + logged.ToString().Split('\n')[0]);
 return fuzzer.Failures.Count == 0 ? 0 : 1;
 
 static string Summary(AssetFuzzer fuzzer) => string.Join(", ", fuzzer.Counts.Select(p => $"{p.Key} {p.Value}"));

@@ -8,7 +8,7 @@ using Raylib_cs;
 // usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]
 // FRAMES 0 only writes the two screenshots (batched.png, naive.png) of one frame of the busiest level.
 // Otherwise: FRAMES frames a round, batched and naive alternating, then the simulation and allocation runs.
-// "allocations" runs only the allocation counts.
+// "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots.
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
 string? shots = args.Length > 1 ? args[1] : null;
 
@@ -41,6 +41,10 @@ if (frames > 0)
 else if (args.Length > 0 && args[0] == "allocations")
 {
     Allocations(3000);
+}
+else if (args.Length > 0 && args[0] == "arrivals")
+{
+    Arrivals();
 }
 Raylib.CloseWindow();
 return 0;
@@ -156,34 +160,45 @@ void Allocations(int count)
 }
 
 // Not a steady state but a run of events: the balls of the level set rolling one after another, each
-// dropping into its hole and flying on to a holder or a slot.
+// dropping into its hole and flying on to a holder or a slot. The first time through, the pools and
+// lists grow; the level is then restarted and played again, which is what a player's frames look like.
 void Arrivals()
 {
     using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
     using var batched = new BatchedSceneRenderer(game.Meshes);
-    for (int i = 0; i < 120; i++)
-        game.Frame(batched);
-    int allocating = 0, frames = 0, sent = 0;
-    long bytes = 0;
-    var balls = game.Contexts.game.GetGroup(GameMatcher.Ball).GetEntities().OrderBy(b => b.ballIndex.Index).ToList();
-    foreach (var ball in balls)
+    foreach (var pass in new[] { "first time", "after a restart" })
     {
-        if (game.Contexts.level.levelStage.Stage != Stage.GameStage)
-            break;
-        if (!ball.isBallMoving)
+        if (pass != "first time")
         {
-            ball.isBallMoving = true;
-            sent++;
+            game.Contexts.level.ReplaceLevelStage(Stage.Restart);
+            for (int i = 0; i < 600 && game.Contexts.level.levelStage.Stage != Stage.GameStage; i++)
+                game.Frame(batched);
         }
-        for (int i = 0; i < 120; i++, frames++)
+        for (int i = 0; i < 120; i++)
+            game.Frame(batched);
+        int allocating = 0, frames = 0, sent = 0;
+        long bytes = 0;
+        var balls = game.Contexts.game.GetGroup(GameMatcher.Ball).GetEntities().OrderBy(b => b.ballIndex.Index).ToList();
+        foreach (var ball in balls)
         {
-            long b = game.Frame(batched).Allocated;
-            if (b > 0)
-                allocating++;
-            bytes += b;
+            if (game.Contexts.level.levelStage.Stage != Stage.GameStage)
+                break;
+            if (!ball.isBallMoving)
+            {
+                ball.isBallMoving = true;
+                sent++;
+            }
+            for (int i = 0; i < 120; i++, frames++)
+            {
+                long b = game.Frame(batched).Allocated;
+                if (b > 0)
+                    allocating++;
+                bytes += b;
+            }
         }
+        string what = $"balls sent to holders, slots, {pass}";
+        Console.WriteLine($"  {what,-40} {allocating,5} of {frames} frames allocate, {(double)bytes / Math.Max(1, sent),8:F1} B per ball sent ({sent} sent)");
     }
-    Console.WriteLine($"  {"balls sent one by one to holders, slots",-40} {allocating,5} of {frames} frames allocate, {(double)bytes / Math.Max(1, sent),8:F1} B per ball sent ({sent} sent)");
 }
 
 static void Warm(Action frame)

@@ -63,14 +63,34 @@ public sealed class TemporaryHolderBehaviour : EntityView,
 
     public void OnEmptyRemoved(GameEntity entity)
     {
-        foreach (var lid in Lids)
+        var hide = HideLidActions();
+        for (int i = 0; i < Lids.Length; i++)
         {
+            var lid = Lids[i];
             lid.SetActive(true);
             lid.Transform.KillTweens();
-            var folding = lid;
-            lid.Transform.TweenLocalScale(LidFoldedScale, LidDuration).SetEase(Ease.InOutSine)
-                .OnComplete(() => folding.SetActive(false));
+            lid.Transform.TweenLocalScale(LidFoldedScale, LidDuration).SetEase(Ease.InOutSine).OnComplete(hide[i]);
         }
+    }
+
+    private SceneObject[]? _hideActionsOf;
+    private Action[] _hideActions = [];
+
+    /// <summary>One ready-made "hide this lid" per lid, so parking a ball makes no closures.</summary>
+    private Action[] HideLidActions()
+    {
+        if (!ReferenceEquals(_hideActionsOf, Lids))
+        {
+            var lids = Lids;
+            _hideActions = new Action[lids.Length];
+            for (int i = 0; i < lids.Length; i++)
+            {
+                var lid = lids[i];
+                _hideActions[i] = () => lid.SetActive(false);
+            }
+            _hideActionsOf = lids;
+        }
+        return _hideActions;
     }
 
     public void OnLastEmptyTemporaryHolder(GameEntity entity)

@@ -52,6 +52,22 @@ public class EntryPointTests
         Assert.False(_scene.Tweens.IsTweening(c.Target(obj)));
     }
 
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void A_running_tween_allocates_nothing_per_frame(string name)
+    {
+        var c = Cases.Single(x => x.Name == name);
+        var obj = Make(_scene);
+        c.Start(obj).SetEase(Ease.InOutSine);
+        _scene.Tweens.Update(0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+            _scene.Tweens.Update(0.001f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_scene.Tweens.IsTweening(c.Target(obj)));
+    }
+
     [Fact]
     public void Transform_helpers_kill_and_test_their_own_tweens()
     {

@@ -128,6 +128,15 @@ public sealed class HeartFlowTests
     public void Unlimited_hearts_time_shows_hours_only_when_there_are_any(float seconds, string shown) =>
         Assert.Equal(shown, HeartCountUIBehaviour.UnlimitedText(seconds));
 
+    [Fact]
+    public void A_countdown_text_is_made_once_and_then_reused()
+    {
+        var first = HeartCountUIBehaviour.MinutesSeconds(3, 7);
+        Assert.Equal("03:07", first);
+        Assert.Same(first, HeartCountUIBehaviour.MinutesSeconds(3, 7));
+        Assert.Equal("59:00", HeartCountUIBehaviour.MinutesSeconds(75, -2));
+    }
+
     private static void Advance(GameHarness game, int frames, float dt)
     {
         for (int i = 0; i < frames; i++)

@@ -16,12 +16,14 @@ public sealed class AssetFuzzTests
     /// <summary>Level files swept slot by slot, and slots of each, sampled so the run stays short however many levels ship.</summary>
     private const int SweptLevelFiles = 2;
     private const int SweptLevelSlots = 40;
+    /// <summary>Levels kept in the fuzzed copy's level set: each mutant loads them all.</summary>
+    private const int SampledLevels = 4;
 
     [Fact]
     public void Every_mutant_is_refused_cleanly_or_plays_without_fault()
     {
-        using var fuzzer = new AssetFuzzer(GameHarness.AssetsDirectory()) { Frames = 30 };
         var random = new Random(Seed);
+        using var fuzzer = new AssetFuzzer(GameHarness.AssetsDirectory(), random, SampledLevels) { Frames = 30 };
         var files = fuzzer.Files.Order(StringComparer.Ordinal).ToList();
 
         for (int i = 0; i < RandomMutants; i++)
