@@ -2,17 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using Brimble.Fuzz;
 
-// dotnet run -c Release --project bench/Brimble.Fuzz -- [RANDOM_MUTANTS] [SEED] [LEVEL_FILES_TO_SWEEP]
+// dotnet run -c Release --project bench/Brimble.Fuzz -- [RANDOM_MUTANTS] [SEED] [LEVEL_FILES_TO_SWEEP] [LEVELS_KEPT|all]
 // Plays random mutants of the shipped asset files, then the single-slot sweep over every config file and
 // the sampled level files (all of them when the third argument is "all"), and prints what came of them.
 int mutants = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100_000;
 int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
 string sweep = args.Length > 2 ? args[2] : "all";
+string kept = args.Length > 3 ? args[3] : "6";
 
 string assets = FindAssets();
 var random = new Random(seed);
 // The level set is sampled too, so each mutant loads a handful of levels, not every one that ships.
-using var fuzzer = new AssetFuzzer(assets, random, levels: 6);
+using var fuzzer = kept == "all" ? new AssetFuzzer(assets) : new AssetFuzzer(assets, random, int.Parse(kept, CultureInfo.InvariantCulture));
 var files = fuzzer.Files.Order(StringComparer.Ordinal).ToList();
 var clock = Stopwatch.StartNew();
 

@@ -46,6 +46,12 @@ internal static class LevelAssetReader
     {
         if (level.MoveCount < 1)
             throw file.Fail("$.moveCount", $"a level needs at least one move, it allows {level.MoveCount}");
+        for (int i = 0; i < level.Obstacles.Count; i++)
+        {
+            // The serializer takes any number for an enumeration; only the named kinds have a template.
+            if (!Enum.IsDefined(level.Obstacles[i].Type))
+                throw file.Fail($"$.obstacles[{i}].type", $"there is no obstacle of kind {(int)level.Obstacles[i].Type}");
+        }
         CheckBalls(file, level.Balls);
         CheckHoles(file, level.Holes);
         CheckCircles(file, authoredCircles ?? []);
