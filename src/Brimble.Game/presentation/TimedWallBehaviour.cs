@@ -42,11 +42,13 @@ public sealed class TimedWallBehaviour : EntityView, IPositionListener, IGameDes
     protected override void Initialize()
     {
         Transform.Position = _linkedEntity.position.Value;
+        // A wall across a sideways path stands turned; the collider turns with it.
+        Transform.Rotation = ToRotation(_linkedEntity.hasRotation ? _linkedEntity.rotation.AngleInEuler : Vector3.Zero);
         spriteRenderer.Color = colors[0];
         timeText.Text = _linkedEntity.timedWallFrequency.Value.ToString("0", CultureInfo.InvariantCulture);
         wallTransform.KillTweens();
         _status = _linkedEntity.timedWall.Status;
-        wallTransform.Rotation = ToRotation(_status ? OpenRotation : ClosedRotation);
+        wallTransform.LocalRotation = ToRotation(_status ? OpenRotation : ClosedRotation);
         ShowStatus();
     }
 
@@ -59,7 +61,7 @@ public sealed class TimedWallBehaviour : EntityView, IPositionListener, IGameDes
             _status = status;
             ShowStatus();
             wallTransform.KillTweens();
-            wallTransform.TweenRotation(status ? OpenRotation : ClosedRotation, TurnTime).SetEase(Ease.InOutSine);
+            wallTransform.TweenLocalRotation(status ? OpenRotation : ClosedRotation, TurnTime).SetEase(Ease.InOutSine);
         }
         timeText.Text = SecondsText(time);
     }

@@ -151,4 +151,20 @@ public sealed class MechanicsLevelTests
         Assert.Equal(Quaternion.Identity, wallView.wallTransform.Rotation);
         Assert.True(wallView.colliderTransform.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void A_turned_timed_wall_stands_turned_with_its_collider()
+    {
+        var level = new TestLevelConfig { TimeWallList = [new TimeWall(new(0f, 0f, 4f), new(0f, 90f, 0f), 2f, false)] };
+        using var game = MechanicsLevels.Built(level);
+        var wallView = MechanicsLevels.ViewOf<TimedWallBehaviour>(MechanicsLevels.Single(game, GameMatcher.TimedWall));
+        var across = Vector3.Transform(Vector3.UnitX, wallView.colliderTransform.Rotation);
+        Assert.Equal(0f, across.X, 3);
+        Assert.Equal(1f, MathF.Abs(across.Z), 3);
+        Assert.Equal(wallView.colliderTransform.Rotation, wallView.wallTransform.Rotation);
+        // Opening tilts the panel about its own foot, still across the turned path.
+        game.Step(150, 0.02f);
+        Assert.True(wallView.status);
+        Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, wallView.wallTransform.Rotation).X, 3);
+    }
 }
