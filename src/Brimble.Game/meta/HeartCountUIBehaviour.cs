@@ -18,7 +18,7 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     private Contexts _contexts = null!;
     private int _unlimitedShown = -1;
     private string? _unlimitedText;
-    private static string?[]? _minutesSeconds;
+    private static string[]? _minutesSeconds;
 
     /// <summary>Throbs while no heart is left.</summary>
     public Behaviour? animator;
@@ -33,6 +33,7 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
     protected override void Awake()
     {
         _contexts = Contexts.sharedInstance;
+        _minutesSeconds ??= BuildMinutesSeconds();
         var entity = _contexts.data.CreateEntity();
         entity.AddAnyHeartCountListener(this);
         entity.AddAnyHeartTimerListener(this);
@@ -116,15 +117,27 @@ public sealed class HeartCountUIBehaviour : Behaviour, IAnyHeartCountListener, I
         return time.Hours > 0 ? TwoDigits(time.Hours) + ":" + text : text;
     }
 
-    /// <summary>
-    /// "MM:SS" for 0..59 each. Each text is made the first time it is shown and kept, so a countdown
-    /// allocates once per second it has not shown before, and nothing for all 3,600 up front.
-    /// </summary>
+    /// <summary>"MM:SS" for 0..59 each, from a table made once, when the first counter wakes, so no countdown frame allocates.</summary>
     public static string MinutesSeconds(int minutes, int seconds)
     {
-        var table = _minutesSeconds ??= new string[60 * 60];
-        int m = Math.Clamp(minutes, 0, 59), s = Math.Clamp(seconds, 0, 59);
-        return table[m * 60 + s] ??= TwoDigits(m) + ":" + TwoDigits(s);
+        var table = _minutesSeconds ??= BuildMinutesSeconds();
+        return table[Math.Clamp(minutes, 0, 59) * 60 + Math.Clamp(seconds, 0, 59)];
+    }
+
+    private static string[] BuildMinutesSeconds()
+    {
+        var table = new string[60 * 60];
+        for (int i = 0; i < table.Length; i++)
+            table[i] = string.Create(5, i, static (text, at) =>
+            {
+                int m = at / 60, s = at % 60;
+                text[0] = (char)('0' + m / 10);
+                text[1] = (char)('0' + m % 10);
+                text[2] = ':';
+                text[3] = (char)('0' + s / 10);
+                text[4] = (char)('0' + s % 10);
+            });
+        return table;
     }
 
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);

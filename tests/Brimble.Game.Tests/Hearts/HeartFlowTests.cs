@@ -129,12 +129,15 @@ public sealed class HeartFlowTests
         Assert.Equal(shown, HeartCountUIBehaviour.UnlimitedText(seconds));
 
     [Fact]
-    public void A_countdown_text_is_made_once_and_then_reused()
+    public void Countdown_texts_are_ready_made_so_a_countdown_allocates_nothing()
     {
-        var first = HeartCountUIBehaviour.MinutesSeconds(3, 7);
-        Assert.Equal("03:07", first);
-        Assert.Same(first, HeartCountUIBehaviour.MinutesSeconds(3, 7));
+        Assert.Equal("03:07", HeartCountUIBehaviour.MinutesSeconds(3, 7));
         Assert.Equal("59:00", HeartCountUIBehaviour.MinutesSeconds(75, -2));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int m = 0; m < 60; m++)
+            for (int s = 0; s < 60; s++)
+                HeartCountUIBehaviour.MinutesSeconds(m, s);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void Advance(GameHarness game, int frames, float dt)
