@@ -15,6 +15,9 @@ public static class MechanicsTemplates
     public const float UnlockLength = 0.6f;
     /// <summary>Keys are drawn larger than life so they read at a glance on their hole.</summary>
     public const float KeyScale = 1.8f;
+    /// <summary>The barrier's wall: long enough to close the lane it stands across, short of the lanes beside it.</summary>
+    public const float BarrierLength = 1.5f;
+    public const float BarrierHeight = 0.5f;
 
     public static readonly Color[] KeyLockColors =
     [
@@ -142,8 +145,11 @@ public static class MechanicsTemplates
     {
         var root = scene.CreateObject(LevelAdjustmentSystem.ObstacleAsset(Enums.ObstacleType.Barrier));
         var wall = Empty(root, "Wall", Vector3.Zero);
-        Part(wall, "Panel", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.3f), MeshKind.Box, new Material("Barrier", WallShut), shadow: true);
-        var wallCollider = wall.AddBehaviour(new BoxCollider { Size = new Vector3(3f, 1f, 0.3f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
+        // Short and low, so it fits between two rows of holes without covering their rims; a lane beside
+        // it (1.6 off) stays as open as it always was.
+        Part(wall, "Panel", new Vector3(0f, BarrierHeight / 2f, 0f), new Vector3(BarrierLength, BarrierHeight, 0.3f), MeshKind.Box,
+            new Material("Barrier", WallShut), shadow: true);
+        var wallCollider = wall.AddBehaviour(new BoxCollider { Size = new Vector3(BarrierLength, 1f, 0.3f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
 
         var button = Empty(root, "Button", Vector3.Zero);
         Part(button, "Plate", new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 1f, 0.9f), MeshKind.Disc, new Material("ButtonPlate", DarkSteel));
