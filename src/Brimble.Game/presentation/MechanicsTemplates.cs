@@ -130,10 +130,12 @@ public static class MechanicsTemplates
     private static SceneObject BuildPusher(Scene scene)
     {
         var root = scene.CreateObject(LevelAdjustmentSystem.ObstacleAsset(Enums.ObstacleType.Pusher));
-        Part(root, "Base", new Vector3(1.2f, 0.5f, 0f), new Vector3(0.8f, 1f, 1f), MeshKind.Box, new Material("PusherBase", DarkSteel), shadow: true);
+        // A compact, low base just behind the arm's rest, so it keeps off the rims of the holes beside it;
+        // the rod slides through it and still reaches it at full stroke.
+        Part(root, "Base", new Vector3(0.9f, 0.35f, 0f), new Vector3(0.4f, 0.7f, 0.8f), MeshKind.Box, new Material("PusherBase", DarkSteel), shadow: true);
         var arm = Empty(root, "Arm", ObstacleBehaviour.PusherRestPosition);
-        Part(arm, "Rod", new Vector3(0.4f, 0f, 0f), new Vector3(0.8f, 0.2f, 0.2f), MeshKind.Box, new Material("PusherRod", Steel));
-        Part(arm, "Head", new Vector3(-0.05f, 0f, 0f), new Vector3(0.2f, 0.8f, 1f), MeshKind.Box, new Material("PusherHead", WallShut), shadow: true);
+        Part(arm, "Rod", new Vector3(0.6f, 0f, 0f), new Vector3(1.2f, 0.2f, 0.2f), MeshKind.Box, new Material("PusherRod", Steel));
+        Part(arm, "Head", new Vector3(-0.05f, 0f, 0f), new Vector3(0.2f, 0.6f, 0.7f), MeshKind.Box, new Material("PusherHead", WallShut), shadow: true);
         arm.AddBehaviour(new BoxCollider { Size = new Vector3(0.3f, 1f, 1f), Center = new Vector3(-0.05f, 0f, 0f), Layer = WallLayer() });
         var detector = arm.AddBehaviour(new PusherDetectorBehaviour());
         root.AddBehaviour(new ObstacleBehaviour { pusherTransform = arm.Transform, pusherDetectorBehaviour = detector });
