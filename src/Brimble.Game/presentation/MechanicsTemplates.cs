@@ -175,12 +175,15 @@ public static class MechanicsTemplates
     {
         var root = scene.CreateObject("TimeWall");
         var panel = Empty(root, "Panel", Vector3.Zero);
-        Part(panel, "Board", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.2f), MeshKind.Box, new Material("TimeWall", Panel), shadow: true);
+        // As short and low as the barrier, and the lamp rides on the panel's top edge: between two rows
+        // of holes there is no room on the ground for it.
+        Part(panel, "Board", new Vector3(0f, BarrierHeight / 2f, 0f), new Vector3(BarrierLength, BarrierHeight, 0.2f), MeshKind.Box,
+            new Material("TimeWall", Panel), shadow: true);
         var collider = Empty(root, "Collider", Vector3.Zero);
-        collider.AddBehaviour(new BoxCollider { Size = new Vector3(3f, 1f, 0.2f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
-        var lamp = Empty(root, "Lamp", new Vector3(0f, 0.02f, -0.6f));
-        var sprite = lamp.AddBehaviour(new SpriteRenderer { Sprite = new Sprite("TimeWallLamp"), Color = WallShut, Size = new Vector2(3f, 0.35f) });
-        var timer = Empty(root, "Timer", new Vector3(0f, 1.4f, 0f));
+        collider.AddBehaviour(new BoxCollider { Size = new Vector3(BarrierLength, 1f, 0.2f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
+        var lamp = Empty(panel, "Lamp", new Vector3(0f, BarrierHeight + 0.01f, 0f));
+        var sprite = lamp.AddBehaviour(new SpriteRenderer { Sprite = new Sprite("TimeWallLamp"), Color = WallShut, Size = new Vector2(BarrierLength, 0.3f) });
+        var timer = Empty(root, "Timer", new Vector3(0f, 1.1f, 0f));
         var text = timer.AddBehaviour(new TextMesh { Text = "0", Size = 0.6f, Color = new Color(0.2f, 0.22f, 0.3f) });
         root.AddBehaviour(new TimedWallBehaviour
         {
