@@ -150,7 +150,7 @@ public static class MechanicsTemplates
         // Short and low, so it fits between two rows of holes without covering their rims; a lane beside
         // it (1.6 off) stays as open as it always was.
         Part(wall, "Panel", new Vector3(0f, BarrierHeight / 2f, 0f), new Vector3(BarrierLength, BarrierHeight, 0.3f), MeshKind.Box,
-            new Material("Barrier", WallShut), shadow: true);
+            new Material("Barrier", WallShut));
         var wallCollider = wall.AddBehaviour(new BoxCollider { Size = new Vector3(BarrierLength, 1f, 0.3f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
 
         var button = Empty(root, "Button", Vector3.Zero);
@@ -178,7 +178,7 @@ public static class MechanicsTemplates
         // As short and low as the barrier, and the lamp rides on the panel's top edge: between two rows
         // of holes there is no room on the ground for it.
         Part(panel, "Board", new Vector3(0f, BarrierHeight / 2f, 0f), new Vector3(BarrierLength, BarrierHeight, 0.2f), MeshKind.Box,
-            new Material("TimeWall", Panel), shadow: true);
+            new Material("TimeWall", Panel));
         var collider = Empty(root, "Collider", Vector3.Zero);
         collider.AddBehaviour(new BoxCollider { Size = new Vector3(BarrierLength, 1f, 0.2f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
         var lamp = Empty(panel, "Lamp", new Vector3(0f, BarrierHeight + 0.01f, 0f));
