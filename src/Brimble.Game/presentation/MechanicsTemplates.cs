@@ -15,6 +15,9 @@ public static class MechanicsTemplates
     public const float UnlockLength = 0.6f;
     /// <summary>Keys are drawn larger than life so they read at a glance on their hole.</summary>
     public const float KeyScale = 1.8f;
+    /// <summary>The barrier's wall: long enough to close the lane it stands across, short of the lanes beside it.</summary>
+    public const float BarrierLength = 1.5f;
+    public const float BarrierHeight = 0.5f;
 
     public static readonly Color[] KeyLockColors =
     [
@@ -127,10 +130,12 @@ public static class MechanicsTemplates
     private static SceneObject BuildPusher(Scene scene)
     {
         var root = scene.CreateObject(LevelAdjustmentSystem.ObstacleAsset(Enums.ObstacleType.Pusher));
-        Part(root, "Base", new Vector3(1.2f, 0.5f, 0f), new Vector3(0.8f, 1f, 1f), MeshKind.Box, new Material("PusherBase", DarkSteel), shadow: true);
+        // A compact, low base just behind the arm's rest, so it keeps off the rims of the holes beside it;
+        // the rod slides through it and still reaches it at full stroke.
+        Part(root, "Base", new Vector3(0.9f, 0.35f, 0f), new Vector3(0.4f, 0.7f, 0.8f), MeshKind.Box, new Material("PusherBase", DarkSteel), shadow: true);
         var arm = Empty(root, "Arm", ObstacleBehaviour.PusherRestPosition);
-        Part(arm, "Rod", new Vector3(0.4f, 0f, 0f), new Vector3(0.8f, 0.2f, 0.2f), MeshKind.Box, new Material("PusherRod", Steel));
-        Part(arm, "Head", new Vector3(-0.05f, 0f, 0f), new Vector3(0.2f, 0.8f, 1f), MeshKind.Box, new Material("PusherHead", WallShut), shadow: true);
+        Part(arm, "Rod", new Vector3(0.6f, 0f, 0f), new Vector3(1.2f, 0.2f, 0.2f), MeshKind.Box, new Material("PusherRod", Steel));
+        Part(arm, "Head", new Vector3(-0.05f, 0f, 0f), new Vector3(0.2f, 0.6f, 0.7f), MeshKind.Box, new Material("PusherHead", WallShut), shadow: true);
         arm.AddBehaviour(new BoxCollider { Size = new Vector3(0.3f, 1f, 1f), Center = new Vector3(-0.05f, 0f, 0f), Layer = WallLayer() });
         var detector = arm.AddBehaviour(new PusherDetectorBehaviour());
         root.AddBehaviour(new ObstacleBehaviour { pusherTransform = arm.Transform, pusherDetectorBehaviour = detector });
@@ -142,8 +147,11 @@ public static class MechanicsTemplates
     {
         var root = scene.CreateObject(LevelAdjustmentSystem.ObstacleAsset(Enums.ObstacleType.Barrier));
         var wall = Empty(root, "Wall", Vector3.Zero);
-        Part(wall, "Panel", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.3f), MeshKind.Box, new Material("Barrier", WallShut), shadow: true);
-        var wallCollider = wall.AddBehaviour(new BoxCollider { Size = new Vector3(3f, 1f, 0.3f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
+        // Short and low, so it fits between two rows of holes without covering their rims; a lane beside
+        // it (1.6 off) stays as open as it always was.
+        Part(wall, "Panel", new Vector3(0f, BarrierHeight / 2f, 0f), new Vector3(BarrierLength, BarrierHeight, 0.3f), MeshKind.Box,
+            new Material("Barrier", WallShut), shadow: true);
+        var wallCollider = wall.AddBehaviour(new BoxCollider { Size = new Vector3(BarrierLength, 1f, 0.3f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
 
         var button = Empty(root, "Button", Vector3.Zero);
         Part(button, "Plate", new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 1f, 0.9f), MeshKind.Disc, new Material("ButtonPlate", DarkSteel));
@@ -167,12 +175,15 @@ public static class MechanicsTemplates
     {
         var root = scene.CreateObject("TimeWall");
         var panel = Empty(root, "Panel", Vector3.Zero);
-        Part(panel, "Board", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.2f), MeshKind.Box, new Material("TimeWall", Panel), shadow: true);
+        // As short and low as the barrier, and the lamp rides on the panel's top edge: between two rows
+        // of holes there is no room on the ground for it.
+        Part(panel, "Board", new Vector3(0f, BarrierHeight / 2f, 0f), new Vector3(BarrierLength, BarrierHeight, 0.2f), MeshKind.Box,
+            new Material("TimeWall", Panel), shadow: true);
         var collider = Empty(root, "Collider", Vector3.Zero);
-        collider.AddBehaviour(new BoxCollider { Size = new Vector3(3f, 1f, 0.2f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
-        var lamp = Empty(root, "Lamp", new Vector3(0f, 0.02f, -0.6f));
-        var sprite = lamp.AddBehaviour(new SpriteRenderer { Sprite = new Sprite("TimeWallLamp"), Color = WallShut, Size = new Vector2(3f, 0.35f) });
-        var timer = Empty(root, "Timer", new Vector3(0f, 1.4f, 0f));
+        collider.AddBehaviour(new BoxCollider { Size = new Vector3(BarrierLength, 1f, 0.2f), Center = new Vector3(0f, 0.5f, 0f), Layer = WallLayer() });
+        var lamp = Empty(panel, "Lamp", new Vector3(0f, BarrierHeight + 0.01f, 0f));
+        var sprite = lamp.AddBehaviour(new SpriteRenderer { Sprite = new Sprite("TimeWallLamp"), Color = WallShut, Size = new Vector2(BarrierLength, 0.3f) });
+        var timer = Empty(root, "Timer", new Vector3(0f, 1.1f, 0f));
         var text = timer.AddBehaviour(new TextMesh { Text = "0", Size = 0.6f, Color = new Color(0.2f, 0.22f, 0.3f) });
         root.AddBehaviour(new TimedWallBehaviour
         {
