@@ -8,9 +8,10 @@ using Raylib_cs;
 // usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]
 // FRAMES 0 only writes the two screenshots (batched.png, naive.png) of one frame of the busiest level.
 // Otherwise: FRAMES frames a round, batched and naive alternating, then the simulation and allocation runs.
-// "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots.
+// "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots,
+// "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
-string? shots = args.Length > 1 ? args[1] : null;
+string? shots = args.Length > 1 && args[0] != "simulation" ? args[1] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble render bench");
@@ -41,6 +42,10 @@ if (frames > 0)
 else if (args.Length > 0 && args[0] == "allocations")
 {
     Allocations(3000);
+}
+else if (args.Length > 0 && args[0] == "simulation")
+{
+    SimulationInFrame(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
 }
 else if (args.Length > 0 && args[0] == "arrivals")
 {
@@ -118,6 +123,26 @@ void Simulation(int count)
         }
         ticks.Sort();
         Console.WriteLine($"simulation, {what}: median {Ms(ticks[ticks.Count / 2]):F3} ms, p90 {Ms(ticks[ticks.Count * 9 / 10]):F3} ms over {count} frames");
+    }
+}
+
+// The simulation as the game runs it, between drawing and presenting (its data cold from the frame).
+void SimulationInFrame(int count)
+{
+    Console.WriteLine($"simulation inside the whole frame, {count} frames each after a settle:");
+    foreach (var (what, stage, roll) in new[] { ($"{busiestName} in play, one ball rolling", Stage.GameStage, true), ("idle main menu", Stage.MainMenu, false) })
+    {
+        using var game = new GameFrame(busiest, stage, hearts: 5);
+        using var batched = new BatchedSceneRenderer(game.Meshes);
+        for (int i = 0; i < 120; i++)
+            game.Frame(batched);
+        if (roll)
+            game.KeepOneBallRolling();
+        Warm(() => game.Frame(batched));
+        var simulation = new List<long>(count);
+        for (int i = 0; i < count; i++)
+            simulation.Add(game.Frame(batched).Simulation);
+        Console.WriteLine($"  {what,-50} simulation {SimulationStat(simulation)}");
     }
 }
 

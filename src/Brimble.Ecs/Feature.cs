@@ -21,60 +21,60 @@ public class Feature : Systems
 
     public override void Initialize()
     {
-        for (int i = 0; i < _initializeSystems.Count; i++)
+        for (int i = 0; i < _initializeRun.Length; i++)
         {
             try
             {
-                _initializeSystems[i].Initialize();
+                _initializeRun[i].Initialize();
             }
             catch (Exception e) when (SystemFailed is { } report)
             {
-                report(_initializeSystems[i], e);
+                report(_initializeRun[i], e);
             }
         }
     }
 
     public override void Execute()
     {
-        for (int i = 0; i < _executeSystems.Count; i++)
+        for (int i = 0; i < _executeRun.Length; i++)
         {
             try
             {
-                _executeSystems[i].Execute();
+                _executeRun[i].Execute();
             }
             catch (Exception e) when (SystemFailed is { } report)
             {
-                report(_executeSystems[i], e);
+                report(_executeRun[i], e);
             }
         }
     }
 
     public override void Cleanup()
     {
-        for (int i = 0; i < _cleanupSystems.Count; i++)
+        for (int i = 0; i < _cleanupRun.Length; i++)
         {
             try
             {
-                _cleanupSystems[i].Cleanup();
+                _cleanupRun[i].Cleanup();
             }
             catch (Exception e) when (SystemFailed is { } report)
             {
-                report(_cleanupSystems[i], e);
+                report(_cleanupRun[i], e);
             }
         }
     }
 
     public override void TearDown()
     {
-        for (int i = 0; i < _tearDownSystems.Count; i++)
+        for (int i = 0; i < _tearDownRun.Length; i++)
         {
             try
             {
-                _tearDownSystems[i].TearDown();
+                _tearDownRun[i].TearDown();
             }
             catch (Exception e) when (SystemFailed is { } report)
             {
-                report(_tearDownSystems[i], e);
+                report(_tearDownRun[i], e);
             }
         }
     }

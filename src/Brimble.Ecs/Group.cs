@@ -117,6 +117,8 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
 
     public List<TEntity> GetEntities(List<TEntity> buffer)
     {
+        if (_entities.Count == 0 && buffer.Count == 0)
+            return buffer;
         buffer.Clear();
         _entities.CopyTo(buffer);
         return buffer;

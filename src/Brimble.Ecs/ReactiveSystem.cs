@@ -8,6 +8,8 @@ namespace Brimble.Ecs;
 public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwner where TEntity : Entity
 {
     readonly ICollector<TEntity> _collector;
+    // The usual collector's own set, read straight so an idle run costs one load and no interface call.
+    readonly EntitySet<TEntity>? _collected;
     readonly List<TEntity> _buffer = new();
     readonly OwnerRegistry? _registry;
     readonly int _ownerId;
@@ -26,6 +28,7 @@ public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwne
     ReactiveSystem(ICollector<TEntity>? collector, IContext<TEntity>? context)
     {
         _collector = collector ?? GetTrigger(context!);
+        _collected = (_collector as Collector<TEntity>)?.collectedEntities;
         _registry = OwnerRegistry.Enrol((_collector as Collector<TEntity>)?.contextRegistry, this, out _ownerId);
     }
 
@@ -47,7 +50,7 @@ public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwne
 
     public void Execute()
     {
-        if (_collector.count == 0)
+        if (_collected is { } collected ? collected.Count == 0 : _collector.count == 0)
             return;
         foreach (var entity in _collector.collectedEntities)
         {

@@ -11,6 +11,13 @@ public class Systems : IInitializeSystem, IExecuteSystem, ICleanupSystem, ITearD
     protected readonly List<ICleanupSystem> _cleanupSystems = new();
     protected readonly List<ITearDownSystem> _tearDownSystems = new();
 
+    // The phases run over plain arrays, one pointer fewer per member than a list. Add swaps in a longer
+    // copy, and the loops read the field each step, so a member added mid-phase still runs in that pass.
+    private protected IInitializeSystem[] _initializeRun = [];
+    private protected IExecuteSystem[] _executeRun = [];
+    private protected ICleanupSystem[] _cleanupRun = [];
+    private protected ITearDownSystem[] _tearDownRun = [];
+
     public virtual Systems Add(ISystem system)
     {
         if (system is IInitializeSystem initialize)
@@ -21,31 +28,35 @@ public class Systems : IInitializeSystem, IExecuteSystem, ICleanupSystem, ITearD
             _cleanupSystems.Add(cleanup);
         if (system is ITearDownSystem tearDown)
             _tearDownSystems.Add(tearDown);
+        _initializeRun = _initializeSystems.ToArray();
+        _executeRun = _executeSystems.ToArray();
+        _cleanupRun = _cleanupSystems.ToArray();
+        _tearDownRun = _tearDownSystems.ToArray();
         return this;
     }
 
     public virtual void Initialize()
     {
-        for (int i = 0; i < _initializeSystems.Count; i++)
-            _initializeSystems[i].Initialize();
+        for (int i = 0; i < _initializeRun.Length; i++)
+            _initializeRun[i].Initialize();
     }
 
     public virtual void Execute()
     {
-        for (int i = 0; i < _executeSystems.Count; i++)
-            _executeSystems[i].Execute();
+        for (int i = 0; i < _executeRun.Length; i++)
+            _executeRun[i].Execute();
     }
 
     public virtual void Cleanup()
     {
-        for (int i = 0; i < _cleanupSystems.Count; i++)
-            _cleanupSystems[i].Cleanup();
+        for (int i = 0; i < _cleanupRun.Length; i++)
+            _cleanupRun[i].Cleanup();
     }
 
     public virtual void TearDown()
     {
-        for (int i = 0; i < _tearDownSystems.Count; i++)
-            _tearDownSystems[i].TearDown();
+        for (int i = 0; i < _tearDownRun.Length; i++)
+            _tearDownRun[i].TearDown();
     }
 
     public void ActivateReactiveSystems() => ForEachReactive(static reactive => reactive.Activate());

@@ -98,4 +98,40 @@ public class FeatureTests
 
         Assert.Equal(expected, string.Join(",", log));
     }
+
+    sealed class AddsOnExecute : IExecuteSystem
+    {
+        readonly Systems _owner;
+        readonly ISystem _late;
+        bool _added;
+
+        public AddsOnExecute(Systems owner, ISystem late)
+        {
+            _owner = owner;
+            _late = late;
+        }
+
+        public void Execute()
+        {
+            if (_added)
+                return;
+            _added = true;
+            _owner.Add(_late);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_member_added_while_its_group_executes_runs_in_that_same_pass_and_after_the_others(bool feature)
+    {
+        var log = new List<string>();
+        Systems group = feature ? new Feature("f") : new Systems();
+        group.Add(new AddsOnExecute(group, new Step("late", log))).Add(new Step("a", log));
+
+        group.Execute();
+        group.Execute();
+
+        Assert.Equal("exec a,exec late,exec a,exec late", string.Join(",", log));
+    }
 }

@@ -15,6 +15,9 @@ public sealed class BallDelayPortalInteractionTimerSystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         float dt = GameEngine.Time.DeltaTime;
         _entities.Clear();
         _group.GetEntities(_entities);

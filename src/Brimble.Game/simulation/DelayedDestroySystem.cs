@@ -15,6 +15,9 @@ public sealed class DelayedDestroySystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         if (_contexts.game.isMoveRewind)
             return;
         float step = GameEngine.Time.FixedDeltaTime;

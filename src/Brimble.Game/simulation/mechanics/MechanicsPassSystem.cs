@@ -19,6 +19,9 @@ public abstract class MechanicsPassSystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         if (!MechanicsGate.IsPlaying(Contexts))
             return;
         float dt = GameEngine.Time.DeltaTime;

@@ -15,6 +15,9 @@ public sealed class MoveArrowSystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         _entities.Clear();
         _group.GetEntities(_entities);
         try

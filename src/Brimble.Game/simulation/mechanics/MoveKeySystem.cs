@@ -24,6 +24,9 @@ public sealed class MoveKeySystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         if (_contexts.game.isMoveRewind)
             return;
         _entities.Clear();

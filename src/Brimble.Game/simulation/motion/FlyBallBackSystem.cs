@@ -25,6 +25,9 @@ public sealed class FlyBallBackSystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         var ballConfig = _contexts.config.ballConfig.value;
         float dt = _time.DeltaTime;
         _group.GetEntities(_buffer);

@@ -39,6 +39,9 @@ public sealed class MoveBallSystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         var level = _contexts.level;
         if (!level.hasLevelStage || level.levelStage.Stage != Stage.GameStage || _contexts.game.isMoveRewind)
             return;

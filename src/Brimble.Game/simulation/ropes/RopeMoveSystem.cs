@@ -22,6 +22,9 @@ public sealed class RopeMoveSystem : IExecuteSystem
 
     public void Execute()
     {
+        // Nothing to move: leave before reading any state.
+        if (_group.count == 0)
+            return;
         _group.GetEntities(_buffer);
         try
         {
