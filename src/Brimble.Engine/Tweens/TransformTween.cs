@@ -4,10 +4,10 @@ namespace Brimble.Engine;
 
 /// <summary>
 /// A tween of one of a transform's own values. It holds the transform itself instead of a getter and
-/// setter closed over it, so starting one costs a single object: the game starts these on every ball
-/// that parks, flies or drops.
+/// setter closed over it, and the tweener reuses finished ones, so starting one costs nothing once
+/// warm: the game starts these on every ball that parks, flies or drops.
 /// </summary>
-internal sealed class TransformTween : Tween
+internal sealed class TransformTween : TweenCore
 {
     internal enum Property
     {
@@ -18,27 +18,37 @@ internal sealed class TransformTween : Tween
         LocalScale,
     }
 
-    private readonly Transform _transform;
-    private readonly Property _property;
-    private readonly Vector3 _endVector;
-    private readonly Quaternion _endRotation;
+    private Transform _transform = null!;
+    private Property _property;
+    private Vector3 _endVector;
+    private Quaternion _endRotation;
     private Vector3 _startVector;
     private Quaternion _startRotation;
 
-    public TransformTween(Transform transform, Property property, Vector3 end, float duration)
-        : base(transform, duration)
+    private readonly Stack<TransformTween> _pool;
+
+    public TransformTween(Stack<TransformTween> pool) => _pool = pool;
+
+    internal override void ReturnToPool()
     {
+        Release();
+        _pool.Push(this);
+    }
+
+    public TransformTween Init(Transform transform, Property property, Vector3 end, Quaternion endRotation, float duration)
+    {
+        Begin(transform, duration);
         _transform = transform;
         _property = property;
         _endVector = end;
+        _endRotation = endRotation;
+        return this;
     }
 
-    public TransformTween(Transform transform, Property property, Quaternion end, float duration)
-        : base(transform, duration)
+    internal override void Release()
     {
-        _transform = transform;
-        _property = property;
-        _endRotation = end;
+        base.Release();
+        _transform = null!;
     }
 
     protected override void CaptureStart()

@@ -10,7 +10,7 @@ namespace Brimble.Engine;
 public static class TransformTweens
 {
     public static Tween TweenPosition(this Transform transform, Vector3 end, float duration) =>
-        Tweens(transform).Add(new TransformTween(transform, TransformTween.Property.Position, end, duration));
+        Tweens(transform).Transform(transform, TransformTween.Property.Position, end, duration);
 
     /// <summary>World height only; x and z stay free for others to change meanwhile.</summary>
     public static Tween TweenPositionY(this Transform transform, float end, float duration) =>
@@ -21,7 +21,7 @@ public static class TransformTweens
         }, end, duration, transform);
 
     public static Tween TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
-        Tweens(transform).Add(new TransformTween(transform, TransformTween.Property.LocalPosition, end, duration));
+        Tweens(transform).Transform(transform, TransformTween.Property.LocalPosition, end, duration);
 
     public static Tween TweenLocalPositionX(this Transform transform, float end, float duration) =>
         Tweens(transform).To(() => transform.LocalPosition.X, x =>
@@ -41,17 +41,17 @@ public static class TransformTweens
         TweenRotation(transform, EulerAngles.ToQuaternion(endEulerDegrees), duration);
 
     public static Tween TweenRotation(this Transform transform, Quaternion end, float duration) =>
-        Tweens(transform).Add(new TransformTween(transform, TransformTween.Property.Rotation, end, duration));
+        Tweens(transform).Transform(transform, TransformTween.Property.Rotation, end, duration);
 
     public static Tween TweenLocalRotation(this Transform transform, Vector3 endEulerDegrees, float duration) =>
         TweenLocalRotation(transform, EulerAngles.ToQuaternion(endEulerDegrees), duration);
 
     public static Tween TweenLocalRotation(this Transform transform, Quaternion end, float duration) =>
-        Tweens(transform).Add(new TransformTween(transform, TransformTween.Property.LocalRotation, end, duration));
+        Tweens(transform).Transform(transform, TransformTween.Property.LocalRotation, end, duration);
 
     /// <summary>Local scale (the one scale a transform owns).</summary>
     public static Tween TweenScale(this Transform transform, Vector3 end, float duration) =>
-        Tweens(transform).Add(new TransformTween(transform, TransformTween.Property.LocalScale, end, duration));
+        Tweens(transform).Transform(transform, TransformTween.Property.LocalScale, end, duration);
 
     /// <summary>Local scale to the same factor on every axis.</summary>
     public static Tween TweenScale(this Transform transform, float end, float duration) =>

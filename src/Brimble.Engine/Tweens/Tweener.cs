@@ -24,7 +24,10 @@ public sealed class Tweener
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> SlerpQuaternion = static (a, b, t) => Quaternion.Slerp(a, b, t);
     private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
 
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenCore> _tweens = new();
+    // Finished tweens wait here to serve the next ones, so a warm game starts tweens without allocating.
+    private readonly Stack<TransformTween> _freeTransform = new();
+    private readonly Dictionary<Type, object> _freeValues = new();
     private bool _hasInactive;
 
     /// <summary>Tweens not yet completed or killed (delayed and paused ones included).</summary>
@@ -43,30 +46,51 @@ public sealed class Tweener
     }
 
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        Add(new ValueTween<float>(getter, setter, end, duration, target, LerpFloat));
+        Value(getter, setter, end, duration, target, LerpFloat);
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector2>(getter, setter, end, duration, target, LerpVector2));
+        Value(getter, setter, end, duration, target, LerpVector2);
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector3>(getter, setter, end, duration, target, LerpVector3));
+        Value(getter, setter, end, duration, target, LerpVector3);
 
     /// <summary>Rotations turn the short way round (spherical interpolation).</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration, object? target = null) =>
-        Add(new ValueTween<Quaternion>(getter, setter, end, duration, target, SlerpQuaternion));
+        Value(getter, setter, end, duration, target, SlerpQuaternion);
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
-        Add(new ValueTween<Color>(getter, setter, end, duration, target, LerpColor));
+        Value(getter, setter, end, duration, target, LerpColor);
 
-    /// <summary>Takes over a tween made elsewhere (a custom <see cref="Tween"/> subclass).</summary>
-    public Tween Add(Tween tween)
+    internal Tween Transform(Transform transform, TransformTween.Property property, Vector3 end, float duration) =>
+        Run(Take(_freeTransform).Init(transform, property, end, Quaternion.Identity, duration));
+
+    internal Tween Transform(Transform transform, TransformTween.Property property, Quaternion end, float duration) =>
+        Run(Take(_freeTransform).Init(transform, property, Vector3.Zero, end, duration));
+
+    private Tween Value<T>(Func<T> getter, Action<T> setter, T end, float duration, object? target, Func<T, T, float, T> interpolate)
     {
-        ArgumentNullException.ThrowIfNull(tween);
-        if (tween.Owner is not null)
-            throw new InvalidOperationException("this tween is already running in a tweener");
-        tween.Owner = this;
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Run(Take(FreeList<T>()).Init(getter, setter, end, duration, target, interpolate));
+    }
+
+    private Stack<ValueTween<T>> FreeList<T>()
+    {
+        if (!_freeValues.TryGetValue(typeof(T), out var free))
+            _freeValues[typeof(T)] = free = new Stack<ValueTween<T>>();
+        return (Stack<ValueTween<T>>)free;
+    }
+
+    private static TransformTween Take(Stack<TransformTween> free) =>
+        free.TryPop(out var tween) ? tween : new TransformTween(free);
+
+    private static ValueTween<T> Take<T>(Stack<ValueTween<T>> free) =>
+        free.TryPop(out var tween) ? tween : new ValueTween<T>(free);
+
+    private Tween Run(TweenCore tween)
+    {
         _tweens.Add(tween);
-        return tween;
+        return new Tween(tween);
     }
 
     /// <summary>Advances every tween by <paramref name="dt"/> seconds, in creation order.</summary>
@@ -84,7 +108,17 @@ public sealed class Tweener
         }
         if (_hasInactive)
         {
-            _tweens.RemoveAll(static t => !t.IsActive);
+            // Kept in creation order; the dropped ones go back to their pools.
+            int kept = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+            {
+                var tween = _tweens[i];
+                if (tween.IsActive)
+                    _tweens[kept++] = tween;
+                else
+                    tween.ReturnToPool();
+            }
+            _tweens.RemoveRange(kept, _tweens.Count - kept);
             _hasInactive = false;
         }
     }

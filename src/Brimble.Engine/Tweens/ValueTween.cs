@@ -1,21 +1,42 @@
 namespace Brimble.Engine;
 
 /// <summary>A tween of any value type through a getter, a setter and an interpolation.</summary>
-internal sealed class ValueTween<T> : Tween
+internal sealed class ValueTween<T> : TweenCore
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly Func<T, T, float, T> _interpolate;
-    private readonly T _end;
+    private Func<T> _getter = null!;
+    private Action<T> _setter = null!;
+    private Func<T, T, float, T> _interpolate = null!;
+    private T _end = default!;
     private T _start = default!;
 
-    public ValueTween(Func<T> getter, Action<T> setter, T end, float duration, object? target, Func<T, T, float, T> interpolate)
-        : base(target, duration)
+    private readonly Stack<ValueTween<T>> _pool;
+
+    public ValueTween(Stack<ValueTween<T>> pool) => _pool = pool;
+
+    internal override void ReturnToPool()
     {
+        Release();
+        _pool.Push(this);
+    }
+
+    public ValueTween<T> Init(Func<T> getter, Action<T> setter, T end, float duration, object? target, Func<T, T, float, T> interpolate)
+    {
+        Begin(target, duration);
         _getter = getter;
         _setter = setter;
         _end = end;
         _interpolate = interpolate;
+        _start = default!;
+        return this;
+    }
+
+    internal override void Release()
+    {
+        base.Release();
+        _getter = null!;
+        _setter = null!;
+        _end = default!;
+        _start = default!;
     }
 
     protected override void CaptureStart() => _start = _getter();

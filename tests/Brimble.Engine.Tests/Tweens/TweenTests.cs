@@ -28,7 +28,7 @@ public class TweenTests
         Approx.Equal(7f, _value);
         Run(0.5f);
         Assert.Equal(12f, _value);
-        Assert.True(tween.IsComplete);
+        Assert.False(tween.IsActive);
         Assert.False(Tweens.IsTweening(_target));
     }
 
@@ -80,7 +80,7 @@ public class TweenTests
         var tween = Float(10f, 1f).SetLoops(loops, type).OnComplete(() => completions++);
         Run(time, 0.05f);
         Approx.Equal(expected, _value, 1e-3f);
-        Assert.Equal(complete, tween.IsComplete);
+        Assert.Equal(!complete, tween.IsActive);
         Assert.Equal(complete ? 1 : 0, completions);
         Assert.Equal(!complete, Tweens.IsTweening(_target));
     }
@@ -105,7 +105,8 @@ public class TweenTests
         _value = 0f;
         bool completed = false;
         Float(10f, 1f).OnComplete(() => completed = true);
-        var other = Tweens.To(() => 0f, _ => { }, 1f, 1f, new object());
+        bool otherCompleted = false;
+        Tweens.To(() => 0f, _ => { }, 1f, 1f, new object()).OnComplete(() => otherCompleted = true);
         Run(0.5f);
 
         Assert.Equal(1, Tweens.Kill(_target));
@@ -114,7 +115,7 @@ public class TweenTests
         Approx.Equal(5f, _value);
         Assert.False(completed);
         Assert.False(Tweens.IsTweening(_target));
-        Assert.True(other.IsComplete);
+        Assert.True(otherCompleted);
     }
 
     [Fact]
@@ -188,10 +189,12 @@ public class TweenTests
     public void Zero_duration_applies_the_end_at_once()
     {
         _value = 3f;
-        var tween = Float(8f, 0f);
+        bool completed = false;
+        var tween = Float(8f, 0f).OnComplete(() => completed = true);
         Tweens.Update(0f);
         Assert.Equal(8f, _value);
-        Assert.True(tween.IsComplete);
+        Assert.True(completed);
+        Assert.False(tween.IsActive);
     }
 
     [Fact]
@@ -209,5 +212,63 @@ public class TweenTests
         Float(1f, 0.1f);
         Tweens.Update(0.05f);
         Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_stale_handle_cannot_reach_the_tween_that_reuses_its_state()
+    {
+        _value = 0f;
+        var first = Float(10f, 0.5f);
+        Run(0.5f);
+        Assert.False(first.IsActive);
+
+        // The finished tween's state serves the next one; the old handle must not steer it.
+        bool secondCompleted = false;
+        var second = Float(20f, 1f).OnComplete(() => secondCompleted = true);
+        first.Kill();
+        first.Pause();
+        first.SetDelay(5f).SetLoops(-1).OnComplete(() => throw new InvalidOperationException("stale callback ran"));
+        Assert.True(second.IsActive);
+        Assert.False(first.IsActive);
+        Assert.Null(first.Target);
+        Assert.Equal(0f, second.Delay);
+        Assert.Equal(1, second.Loops);
+
+        Run(1f);
+        Approx.Equal(20f, _value);
+        Assert.True(secondCompleted);
+        Assert.False(second.IsActive);
+    }
+
+    [Fact]
+    public void Warm_tweens_reuse_finished_state_without_allocating()
+    {
+        var transform = _scene.CreateObject("ball").Transform;
+        Func<float> get = () => _value;
+        Action<float> set = v => _value = v;
+        for (int i = 0; i < 4; i++)
+        {
+            transform.TweenScale(2f, 0.1f);
+            Tweens.To(get, set, 1f, 0.1f, _target);
+            Run(0.1f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            transform.TweenScale(1f + i, 0.1f).SetEase(Ease.OutSine);
+            Tweens.To(get, set, i, 0.1f, _target);
+            Run(0.1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Approx.Equal(100f, transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_default_handle_does_nothing()
+    {
+        var none = default(Tween);
+        none.SetEase(Ease.Linear).SetDelay(1f).Kill(complete: true);
+        Assert.False(none.IsActive);
+        Assert.Null(none.Target);
     }
 }

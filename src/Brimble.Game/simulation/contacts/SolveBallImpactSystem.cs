@@ -78,11 +78,46 @@ public sealed class SolveBallImpactSystem : ReactiveSystem<GameEntity>
 
         var origin = ball.position.Value;
         float rate = speed * velocity.Length();
-        ball.ReplaceDoMove(origin + PushLength * velocity, rate, 0f, () =>
+        Pusher.Start(ball, origin, origin + PushLength * velocity, rate, reverseRollOnReturn);
+    }
+
+    /// <summary>
+    /// The way back of a push, kept with its delegate and reused once the ball turns back, so a
+    /// bounce allocates nothing in a warm game.
+    /// </summary>
+    private sealed class Pusher
+    {
+        [ThreadStatic] private static Stack<Pusher>? _free;
+
+        private readonly Action _back;
+        private GameEntity? _ball;
+        private Vector3 _origin;
+        private float _rate;
+        private bool _reverseRoll;
+
+        private Pusher() => _back = Back;
+
+        public static void Start(GameEntity ball, Vector3 origin, Vector3 pushed, float rate, bool reverseRollOnReturn)
         {
-            if (reverseRollOnReturn)
+            var pusher = (_free ??= new Stack<Pusher>()).TryPop(out var free) ? free : new Pusher();
+            pusher._ball = ball;
+            pusher._origin = origin;
+            pusher._rate = rate;
+            pusher._reverseRoll = reverseRollOnReturn;
+            ball.ReplaceDoMove(pushed, rate, 0f, pusher._back);
+        }
+
+        private void Back()
+        {
+            var (ball, origin, rate, reverseRoll) = (_ball, _origin, _rate, _reverseRoll);
+            // Free before the move starts: its listeners may push again and take this one.
+            _ball = null;
+            (_free ??= new Stack<Pusher>()).Push(this);
+            if (ball is null)
+                return;
+            if (reverseRoll)
                 ball.ballDirection.Right = -ball.ballDirection.Right;
             ball.ReplaceDoMove(origin, rate, 0f, null);
-        });
+        }
     }
 }

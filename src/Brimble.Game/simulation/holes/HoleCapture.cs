@@ -120,11 +120,46 @@ public sealed class HoleCapture
     }
 
     /// <summary>The hole swells a little, shrinks to nothing and is gone.</summary>
-    public static void CloseHole(GameEntity hole, float speedMultiplier)
+    public static void CloseHole(GameEntity hole, float speedMultiplier) =>
+        HoleCloser.Start(hole, speedMultiplier * CloseRate);
+
+    /// <summary>
+    /// The two steps of a closing hole, kept with their delegates and reused once the hole is gone,
+    /// so closing a hole allocates nothing in a warm game.
+    /// </summary>
+    private sealed class HoleCloser
     {
-        float rate = speedMultiplier * CloseRate;
-        hole.ReplaceDoScale(Swollen, rate, 0f, () =>
-            hole.ReplaceDoScale(Vector3.Zero, rate, 0f, () => hole.isDestroyed = true));
+        [ThreadStatic] private static Stack<HoleCloser>? _free;
+
+        private readonly Action _shrink;
+        private readonly Action _destroy;
+        private GameEntity? _hole;
+        private float _rate;
+
+        private HoleCloser()
+        {
+            _shrink = Shrink;
+            _destroy = Destroy;
+        }
+
+        public static void Start(GameEntity hole, float rate)
+        {
+            var closer = (_free ??= new Stack<HoleCloser>()).TryPop(out var free) ? free : new HoleCloser();
+            closer._hole = hole;
+            closer._rate = rate;
+            hole.ReplaceDoScale(Swollen, rate, 0f, closer._shrink);
+        }
+
+        private void Shrink() => _hole?.ReplaceDoScale(Vector3.Zero, _rate, 0f, _destroy);
+
+        private void Destroy()
+        {
+            var hole = _hole;
+            _hole = null;
+            (_free ??= new Stack<HoleCloser>()).Push(this);
+            if (hole is not null)
+                hole.isDestroyed = true;
+        }
     }
 
     private int CountColoredHoles()
