@@ -11,7 +11,7 @@ public sealed class FarPathWindowTests
 {
     /// <summary>The first level with one path point moved out to <paramref name="z"/>.</summary>
     private static string FirstLevelWithOnePointAt(string original, float z) =>
-        original.Replace("[2.0, 0, -0.8]]", $"[2.0, 0, {z.ToString("R", CultureInfo.InvariantCulture)}]]");
+        original.Replace("[-2, 0, 2.5]]", $"[-2, 0, {z.ToString("R", CultureInfo.InvariantCulture)}]]");
 
     /// <summary>Nine balls of one colour whose paths all run out to z = −10,000: more ribbon vertices of one colour than a 16-bit index names.</summary>
     private static string NineFarPathsOfOneColour()

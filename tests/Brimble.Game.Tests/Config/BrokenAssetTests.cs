@@ -111,7 +111,7 @@ public sealed class BrokenAssetTests
             s => s.Write("config/game.json", File.ReadAllText(s.PathOf("config/game.json")).Replace("\"value\": 1.2", "\"value\": 1e400")),
             "$.ballInitialMovementCurve[1].value", "1e400 is not finite"),
         ["a vector too large for a float"] = new("levels/level01.json",
-            s => s.Write("levels/level01.json", File.ReadAllText(s.PathOf("levels/level01.json")).Replace("\"position\": [3.2, 0, -0.8]", "\"position\": [3.2, 0, 1e39]")),
+            s => s.Edit("levels/level01.json", n => n["holes"]![0]!["position"]![2] = 1e39),
             "$.holes[0].position[2]", "out of range"),
         ["bad colour text"] = new("config/ball.json",
             s => s.Edit("config/ball.json", n => n["ballMaterials"]![1]!["color"] = "red"),

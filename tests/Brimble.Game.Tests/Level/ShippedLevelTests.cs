@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brimble.Engine;
 using Brimble.Tests.Harness;
 
 namespace Brimble.Tests.Level;
@@ -68,6 +70,19 @@ public sealed class ShippedLevelTests
         game.Data.ReplaceCurrency(coins + game.Data.earningEntity.Value);
         game.Frame();
         Assert.Equal(coins + game.Data.earningEntity.Value, Registry.CoinCount);
+    }
+
+    [Fact]
+    public void The_first_level_hint_finger_points_at_a_ball()
+    {
+        using var game = GameHarness.FromAssets(storedPreferences: store => store.SetInt(Registry.LevelNoKey, 0));
+        game.Step();
+        // The finger stands at a fixed spot low on the board, so the first level must put a ball under it.
+        var finger = new Vector2(Canvas.Width / 2f, 0f) + PlayPanelBehaviour.FirstLevelFingerPosition;
+        var nearest = game.Live(GameMatcher.Ball)
+            .Select(b => Vector2.Distance(finger, game.ScreenPoint(b.position.Value + BallBehaviour.InnerBallOffset)))
+            .Min();
+        Assert.True(nearest < 100f, $"the nearest ball is {nearest:0} canvas units from the first level's hint finger");
     }
 
     private static bool Settled(GameHarness game) =>
