@@ -4,11 +4,11 @@ namespace Brimble.Engine;
 public static class SpriteRendererTweens
 {
     public static Tween TweenColor(this SpriteRenderer renderer, Color end, float duration) =>
-        renderer.Scene.Tweens.To(() => renderer.Color, c => renderer.Color = c, end, duration, renderer);
+        renderer.Scene.Tweens.Property(renderer, PropertyTween.Property.SpriteColor, PropertyTween.Pack(end), duration, renderer);
 
     /// <summary>Alpha only; the colour channels stay free for others to change meanwhile.</summary>
     public static Tween TweenFade(this SpriteRenderer renderer, float endAlpha, float duration) =>
-        renderer.Scene.Tweens.To(() => renderer.Color.A, a => renderer.Color = renderer.Color.WithAlpha(a), endAlpha, duration, renderer);
+        renderer.Scene.Tweens.Property(renderer, PropertyTween.Property.SpriteAlpha, PropertyTween.Pack(endAlpha), duration, renderer);
 
     public static int KillTweens(this SpriteRenderer renderer) => renderer.Scene.Tweens.Kill(renderer);
 

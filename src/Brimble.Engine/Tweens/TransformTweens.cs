@@ -14,28 +14,16 @@ public static class TransformTweens
 
     /// <summary>World height only; x and z stay free for others to change meanwhile.</summary>
     public static Tween TweenPositionY(this Transform transform, float end, float duration) =>
-        Tweens(transform).To(() => transform.Position.Y, y =>
-        {
-            var p = transform.Position;
-            transform.Position = new Vector3(p.X, y, p.Z);
-        }, end, duration, transform);
+        Tweens(transform).Property(transform, PropertyTween.Property.PositionY, PropertyTween.Pack(end), duration, transform);
 
     public static Tween TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
         Tweens(transform).Transform(transform, TransformTween.Property.LocalPosition, end, duration);
 
     public static Tween TweenLocalPositionX(this Transform transform, float end, float duration) =>
-        Tweens(transform).To(() => transform.LocalPosition.X, x =>
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(x, p.Y, p.Z);
-        }, end, duration, transform);
+        Tweens(transform).Property(transform, PropertyTween.Property.LocalPositionX, PropertyTween.Pack(end), duration, transform);
 
     public static Tween TweenLocalPositionY(this Transform transform, float end, float duration) =>
-        Tweens(transform).To(() => transform.LocalPosition.Y, y =>
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(p.X, y, p.Z);
-        }, end, duration, transform);
+        Tweens(transform).Property(transform, PropertyTween.Property.LocalPositionY, PropertyTween.Pack(end), duration, transform);
 
     public static Tween TweenRotation(this Transform transform, Vector3 endEulerDegrees, float duration) =>
         TweenRotation(transform, EulerAngles.ToQuaternion(endEulerDegrees), duration);

@@ -4,12 +4,12 @@ namespace Brimble.Engine;
 
 /// <summary>
 /// Runs every tween of a scene. The generic entry points (<c>To</c>) animate any property through a
-/// getter and a setter; typed helpers such as <see cref="TransformTweens"/> are built on them:
+/// getter and a setter:
 /// <code>
-/// // An entry point for some widget property, written once:
-/// public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 end, float duration) =>
-///     rect.Scene.Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration, target: rect);
+/// scene.Tweens.To(() => counter.Shown, v => counter.Shown = v, total, 0.5f, target: counter);
 /// </code>
+/// The typed helpers (<see cref="TransformTweens"/>, <see cref="UiTweens"/>, <see cref="SpriteRendererTweens"/>)
+/// use tween kinds that hold their object and write the value directly, so they allocate nothing once warm.
 /// <para>The <c>target</c> is the object the tween belongs to: <see cref="Kill"/> and
 /// <see cref="IsTweening"/> work by it (compared by reference). Transform tweens use the
 /// <see cref="Transform"/>; renderer tweens the renderer. A tween made during <see cref="Update"/>
@@ -27,6 +27,7 @@ public sealed class Tweener
     private readonly List<TweenCore> _tweens = new();
     // Finished tweens wait here to serve the next ones, so a warm game starts tweens without allocating.
     private readonly Stack<TransformTween> _freeTransform = new();
+    private readonly Stack<PropertyTween> _freeProperty = new();
     private readonly Dictionary<Type, object> _freeValues = new();
     private bool _hasInactive;
 
@@ -66,6 +67,12 @@ public sealed class Tweener
 
     internal Tween Transform(Transform transform, TransformTween.Property property, Quaternion end, float duration) =>
         Run(Take(_freeTransform).Init(transform, property, Vector3.Zero, end, duration));
+
+    internal Tween Property(object owner, PropertyTween.Property property, Vector4 end, float duration, object target)
+    {
+        var tween = _freeProperty.TryPop(out var free) ? free : new PropertyTween(_freeProperty);
+        return Run(tween.Init(owner, property, end, duration, target));
+    }
 
     private Tween Value<T>(Func<T> getter, Action<T> setter, T end, float duration, object? target, Func<T, T, float, T> interpolate)
     {

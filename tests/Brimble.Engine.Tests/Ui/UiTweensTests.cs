@@ -137,4 +137,49 @@ public class UiTweensTests
         Assert.False(image.IsTweening());
         Assert.False(rect.Transform.IsTweening());
     }
+
+    [Fact]
+    public void A_warm_tweener_starts_the_helper_tweens_without_allocating()
+    {
+        var rect = _ui.Place(null, "coin", 0, 0, 100, 100);
+        var owner = rect.Owner;
+        var image = owner.AddBehaviour<Image>();
+        var text = owner.AddBehaviour<Text>();
+        var group = owner.AddBehaviour<CanvasGroup>();
+        var sprite = owner.AddBehaviour(new SpriteRenderer());
+        var transform = rect.Transform;
+        var tweens = _ui.Scene.Tweens;
+        void StartAll(float to)
+        {
+            rect.TweenAnchoredPosition(new Vector2(to, -to), 0.1f).SetEase(Ease.InOutSine);
+            rect.TweenAnchoredPositionX(to, 0.1f);
+            rect.TweenAnchoredPositionY(to, 0.1f);
+            rect.TweenPosition(new Vector2(to, to), 0.1f);
+            image.TweenFade(to, 0.1f);
+            image.TweenColor(new Color(to, to, to, to), 0.1f);
+            image.TweenFillAmount(to, 0.1f);
+            text.TweenFade(to, 0.1f);
+            group.TweenFade(to, 0.1f);
+            sprite.TweenFade(to, 0.1f);
+            sprite.TweenColor(new Color(to, 0, 0, to), 0.1f);
+            transform.TweenPositionY(to, 0.1f);
+            transform.TweenLocalPositionX(to, 0.1f);
+            transform.TweenLocalPositionY(to, 0.1f);
+            for (int i = 0; i < 3; i++)
+                tweens.Update(0.05f);
+        }
+        for (int i = 0; i < 4; i++)
+            StartAll(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+            StartAll(i % 2 == 0 ? 0.25f : 0.75f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, tweens.ActiveCount);
+        Assert.Equal(0.75f, image.FillAmount, 4);
+        Assert.Equal(0.75f, group.Alpha, 4);
+        Assert.Equal(0.75f, sprite.Color.A, 4);
+    }
 }
