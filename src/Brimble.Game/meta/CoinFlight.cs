@@ -35,19 +35,67 @@ public static class CoinFlight
             icon.AnchoredPosition = start;
             icon.Transform.LocalScale = Vector3.Zero;
             var grow = icon.Transform.TweenScale(1f, GrowSeconds).SetEase(Ease.InOutSine);
+            var flight = IconFlight.Take(contexts, icon, carrier, reward, multiplier, then);
             if (carrier)
-                grow.OnComplete(() => Extentions.RequestHaptic(contexts, HapticPreset.LightImpact));
+                grow.OnComplete(flight.Grown);
             var scatter = new Vector2(GameRandom.Range(-Scatter, Scatter), GameRandom.Range(-Scatter, Scatter));
             icon.TweenAnchoredPosition(start + scatter, GrowSeconds).SetEase(Ease.InOutSine);
-            icon.TweenAnchoredPosition(setup.FinalAnchorPos, FlySeconds).SetDelay(GrowSeconds).SetEase(Ease.InOutSine).OnComplete(() =>
+            icon.TweenAnchoredPosition(setup.FinalAnchorPos, FlySeconds).SetDelay(GrowSeconds).SetEase(Ease.InOutSine).OnComplete(flight.Landed);
+        }
+    }
+
+    /// <summary>
+    /// One icon's flight, with its callbacks made once and reused, so a warm game flies coins without
+    /// allocating. It goes back to the pool when the icon lands; one whose tweens were killed is simply dropped.
+    /// </summary>
+    private sealed class IconFlight
+    {
+        // Per thread: the game runs on one, and tests may run several games side by side.
+        [ThreadStatic] private static Stack<IconFlight>? t_free;
+
+        private Contexts _contexts = null!;
+        private RectTransform _icon = null!;
+        private bool _carrier;
+        private int _reward;
+        private int _multiplier;
+        private Action _then = null!;
+
+        public readonly Action Grown;
+        public readonly Action Landed;
+
+        private IconFlight()
+        {
+            Grown = OnGrown;
+            Landed = OnLanded;
+        }
+
+        public static IconFlight Take(Contexts contexts, RectTransform icon, bool carrier, int reward, int multiplier, Action then)
+        {
+            var flight = t_free is { Count: > 0 } free ? free.Pop() : new IconFlight();
+            flight._contexts = contexts;
+            flight._icon = icon;
+            flight._carrier = carrier;
+            flight._reward = reward;
+            flight._multiplier = multiplier;
+            flight._then = then;
+            return flight;
+        }
+
+        private void OnGrown() => Extentions.RequestHaptic(_contexts, HapticPreset.LightImpact);
+
+        private void OnLanded()
+        {
+            var (contexts, icon, carrier, reward, multiplier, then) = (_contexts, _icon, _carrier, _reward, _multiplier, _then);
+            _contexts = null!;
+            _icon = null!;
+            _then = null!;
+            (t_free ??= new Stack<IconFlight>()).Push(this);
+            if (carrier)
             {
-                if (carrier)
-                {
-                    Pay(contexts, reward, multiplier);
-                    then();
-                }
-                icon.Owner.SetActive(false);
-            });
+                Pay(contexts, reward, multiplier);
+                then();
+            }
+            icon.Owner.SetActive(false);
         }
     }
 
