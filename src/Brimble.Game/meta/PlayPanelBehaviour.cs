@@ -470,19 +470,8 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
             image.FillAmount = fill;
     }
 
-    /// <summary>The level's coloured balls (bombs do not count).</summary>
-    private int CountedBalls()
-    {
-        if (!_contexts.config.hasLevelConfig)
-            return 0;
-        int count = 0;
-        foreach (var ball in _contexts.config.levelConfig.value.Balls)
-        {
-            if (ball.Index >= 0)
-                count++;
-        }
-        return count;
-    }
+    private int CountedBalls() =>
+        _contexts.config.hasLevelConfig ? LevelBalls.CountColoured(_contexts.config.levelConfig.value.Balls) : 0;
 
     private void SetTitles(string title)
     {

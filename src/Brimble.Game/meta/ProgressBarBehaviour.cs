@@ -23,16 +23,6 @@ public sealed class ProgressBarBehaviour : Behaviour, IAnyCorrectBallCountListen
         fillImage.FillAmount = total > 0 ? (float)value / total : 0f;
     }
 
-    private int CountedBalls()
-    {
-        if (!_contexts.config.hasLevelConfig)
-            return 0;
-        int count = 0;
-        foreach (var ball in _contexts.config.levelConfig.value.Balls)
-        {
-            if (ball.Index >= 0)
-                count++;
-        }
-        return count;
-    }
+    private int CountedBalls() =>
+        _contexts.config.hasLevelConfig ? LevelBalls.CountColoured(_contexts.config.levelConfig.value.Balls) : 0;
 }

@@ -52,7 +52,7 @@ public static class MechanicsTemplates
         return config is { hasGameConfig: true } ? GameTemplates.LowestLayer(config.gameConfig.value.WallLayerMask) : Layers.Wall;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Vector3 localPosition, Vector3 localScale, MeshKind mesh, Material material,
+    internal static SceneObject Part(SceneObject parent, string name, Vector3 localPosition, Vector3 localScale, MeshKind mesh, Material material,
         bool shadow = false)
     {
         var child = parent.CreateChild(name);
@@ -62,7 +62,7 @@ public static class MechanicsTemplates
         return child;
     }
 
-    private static SceneObject Empty(SceneObject parent, string name, Vector3 localPosition)
+    internal static SceneObject Empty(SceneObject parent, string name, Vector3 localPosition)
     {
         var child = parent.CreateChild(name);
         child.Transform.LocalPosition = localPosition;

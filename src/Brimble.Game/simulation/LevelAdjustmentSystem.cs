@@ -143,7 +143,7 @@ public sealed class LevelAdjustmentSystem : ReactiveSystem<LevelEntity>
         data.ReplaceCorrectBallCount(0);
         data.ReplaceWrongBallCount(0);
         data.ReplaceAdditionalBallCount(0);
-        data.ReplaceTotalBallCount(CountColouredBalls(config.Balls));
+        data.ReplaceTotalBallCount(LevelBalls.CountColoured(config.Balls));
         data.ReplaceClickedBallCount(GameRandom.Range(0, 2));
         data.ReplaceEarningEntity(gameConfig.LevelCoinReward);
 
@@ -166,17 +166,6 @@ public sealed class LevelAdjustmentSystem : ReactiveSystem<LevelEntity>
         data.ReplaceLevelMoveCount(config.MoveCount);
         CreateHolders(config.BallHolders, config.Mid, framing.HolderRowZ);
         CreateSlots(config.Mid, framing.HolderRowZ);
-    }
-
-    private static int CountColouredBalls(IReadOnlyList<Ball> balls)
-    {
-        int count = 0;
-        foreach (var ball in balls)
-        {
-            if (ball.Index >= 0)
-                count++;
-        }
-        return count;
     }
 
     private void CreateBalls(IReadOnlyList<Ball> balls)

@@ -42,21 +42,10 @@ public static class PieceTemplates
     }
 
     private static SceneObject Part(SceneObject parent, string name, Vector3 localPosition, Vector3 localScale, MeshKind mesh, Material material,
-        bool shadow = false)
-    {
-        var child = parent.CreateChild(name);
-        child.Transform.LocalPosition = localPosition;
-        child.Transform.LocalScale = localScale;
-        child.AddBehaviour(new MeshRenderer(mesh, material, shadow));
-        return child;
-    }
+        bool shadow = false) => MechanicsTemplates.Part(parent, name, localPosition, localScale, mesh, material, shadow);
 
-    private static SceneObject Empty(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = parent.CreateChild(name);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
+    private static SceneObject Empty(SceneObject parent, string name, Vector3 localPosition) =>
+        MechanicsTemplates.Empty(parent, name, localPosition);
 
     private static TextMesh Label(SceneObject parent, string name, Vector3 localPosition, float size)
     {

@@ -38,12 +38,7 @@ public sealed class CheckForLevelFinishSystem : ReactiveSystem<DataEntity>
     /// <summary>The level's coloured balls (bombs are no balls of the level) and the balls added in play.</summary>
     private int TotalBalls()
     {
-        int total = 0;
-        foreach (var ball in _contexts.config.levelConfig.value.Balls)
-        {
-            if (ball.Index >= 0)
-                total++;
-        }
+        int total = LevelBalls.CountColoured(_contexts.config.levelConfig.value.Balls);
         var data = _contexts.data;
         return total + (data.hasAdditionalBallCount ? data.additionalBallCount.Value : 0);
     }
