@@ -9,9 +9,11 @@ using Raylib_cs;
 // FRAMES 0 only writes the two screenshots (batched.png, naive.png) of one frame of the busiest level.
 // Otherwise: FRAMES frames a round, batched and naive alternating, then the simulation and allocation runs.
 // "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots,
-// "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
+// "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu;
+// "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
+// screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
-string? shots = args.Length > 1 && args[0] != "simulation" ? args[1] : null;
+string? shots = args.Length > 1 && args[0] is not ("simulation" or "ui" or "widgets") ? args[1] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble render bench");
@@ -46,6 +48,14 @@ else if (args.Length > 0 && args[0] == "allocations")
 else if (args.Length > 0 && args[0] == "simulation")
 {
     SimulationInFrame(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
+}
+else if (args.Length > 1 && args[0] == "widgets")
+{
+    UiPassBench.Shots(busiest, args[1]);
+}
+else if (args.Length > 0 && args[0] == "ui")
+{
+    UiPassBench.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 600);
 }
 else if (args.Length > 0 && args[0] == "arrivals")
 {

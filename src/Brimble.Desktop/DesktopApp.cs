@@ -78,7 +78,8 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
             return 1;
         }
-        var painter = new UiPainter(fonts);
+        var uiShader = new UiShader();
+        var painter = new UiPainter(fonts, uiShader);
         var meshes = new MeshLibrary();
         var renderer = new BatchedSceneRenderer(meshes);
         var collector = new SceneCollector();
@@ -98,6 +99,7 @@ public sealed class DesktopApp
         {
             // A broken authored file stops the game before its first frame, saying which file and what.
             Console.Error.WriteLine($"Brimble: {e.Message}");
+            uiShader.Dispose();
             Release(audio, renderer, meshes, fonts, canvas);
             return 1;
         }
@@ -140,6 +142,7 @@ public sealed class DesktopApp
                 collector.Collect(scene, list);
                 var camera = SceneCollector.CameraOf(scene);
                 renderer.Draw(list, camera, SceneLighting.Default, Background);
+                painter.BeginPass();
                 worldTexts.Draw(collector.Texts, camera);
                 ui.Draw(scene);
                 overlays.Draw(painter);
@@ -147,6 +150,10 @@ public sealed class DesktopApp
             catch (Exception e)
             {
                 Log.Error(e, "drawing a frame");
+            }
+            finally
+            {
+                painter.EndPass();
             }
             Raylib.EndTextureMode();
             screenshots.SaveWaiting(canvas);
@@ -166,6 +173,7 @@ public sealed class DesktopApp
             exitCode = 1;
 
         (pointer as IDisposable)?.Dispose();
+        uiShader.Dispose();
         Release(audio, renderer, meshes, fonts, canvas);
         return exitCode;
     }

@@ -11,24 +11,63 @@ namespace Brimble.Desktop;
 /// </summary>
 public sealed class UiPainter
 {
-    private const int CornerSegments = 10;
+    private const int CornerSegments = UiShader.CornerSegments;
     private readonly FontSet _fonts;
+    private readonly UiShader? _shader;
     private readonly Stack<CanvasRect> _masks = new();
+    private bool _inPass;
 
-    public UiPainter(FontSet fonts) => _fonts = fonts;
+    /// <param name="shader">Draws panels as single quads between <see cref="BeginPass"/> and <see cref="EndPass"/>; without it every panel is Raylib's own.</param>
+    public UiPainter(FontSet fonts, UiShader? shader = null)
+    {
+        _fonts = fonts;
+        _shader = shader;
+    }
 
     public FontSet Fonts => _fonts;
+
+    /// <summary>Everything drawn until <see cref="EndPass"/> goes through the widget shader.</summary>
+    public void BeginPass()
+    {
+        if (_shader is null || _inPass)
+            return;
+        Raylib.BeginShaderMode(_shader.Shader);
+        _inPass = true;
+    }
+
+    public void EndPass()
+    {
+        if (!_inPass)
+            return;
+        Raylib.EndShaderMode();
+        _inPass = false;
+    }
 
     public void Panel(CanvasRect rect, float radius, Color color)
     {
         if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
             return;
-        float shortest = MathF.Min(rect.Width, rect.Height);
+        var target = rect.ToTarget();
+        PanelRows(target, radius, color, target.Y, target.Y + target.Height);
+    }
+
+    /// <summary>Only the rows <paramref name="top"/> to <paramref name="bottom"/> (target pixels) of a panel; the rest is left undrawn.</summary>
+    private void PanelRows(Rectangle target, float radius, Color color, float top, float bottom)
+    {
+        float shortest = MathF.Min(target.Width, target.Height);
         float roundness = shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
-        if (roundness <= 0f)
-            Raylib.DrawRectangleRec(rect.ToTarget(), color);
+        // Raylib draws a rounded rectangle under a pixel across as a plain one.
+        bool rounded = roundness > 0f && target.Width >= 1f && target.Height >= 1f;
+        if (_inPass)
+        {
+            // Raylib's own corner radius, to the last bit.
+            float corner = rounded ? (target.Width > target.Height ? target.Height * roundness / 2f : target.Width * roundness / 2f) : 0f;
+            UiShader.Quad(target, corner, color, top, bottom);
+        }
+        else if (!rounded)
+            Raylib.DrawRectangleRec(target, color);
         else
-            Raylib.DrawRectangleRounded(rect.ToTarget(), roundness, CornerSegments, color);
+            Raylib.DrawRectangleRounded(target, roundness, CornerSegments, color);
     }
 
     /// <summary>A panel with a soft drop shadow under it, the look of the game's cards and bars.</summary>
