@@ -133,12 +133,7 @@ public sealed class GameFrame : IDisposable
         Raylib.EndTextureMode();
         GlFinish();
         long drawn = Stopwatch.GetTimestamp();
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(24, 28, 36, 255));
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
-            new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale), Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
+        CanvasPresent.Present(_canvas);
         GlFinish();
         long presented = Stopwatch.GetTimestamp();
         return new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated, simulationAllocated);

@@ -157,7 +157,7 @@ public sealed class DesktopApp
             }
             Raylib.EndTextureMode();
             screenshots.SaveWaiting(canvas);
-            Present(canvas);
+            CanvasPresent.Present(canvas);
             if (frame == 1)
                 trace.Mark("first frame presented");
 
@@ -245,15 +245,4 @@ public sealed class DesktopApp
 
     /// <summary>BRIMBLE_VERBOSE=1 adds the chatty lines (each haptic pulse) to the log.</summary>
     private static bool Verbose => Environment.GetEnvironmentVariable("BRIMBLE_VERBOSE") is { Length: > 0 } v && v != "0";
-
-    private static void Present(RenderTexture2D canvas)
-    {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(24, 28, 36, 255));
-        var source = new Rectangle(0, 0, Canvas.Width, -Canvas.Height);
-        var dest = new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale);
-        Raylib.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
-    }
 }

@@ -112,8 +112,21 @@ public sealed class UiPainter
     {
         if (string.IsNullOrEmpty(text) || style.Color.A == 0 || style.Size <= 0f)
             return;
-        var font = _fonts.For(style.Size);
-        var metrics = new FontMetrics(font, style.Size);
+        if (_inPass)
+        {
+            var glyphs = _fonts.GlyphsFor(style.Size);
+            Text(rect, text, style, new GlyphMetrics(glyphs, style.Size), glyphs, glyphs.Font);
+        }
+        else
+        {
+            var font = _fonts.For(style.Size);
+            Text(rect, text, style, new FontMetrics(font, style.Size), null, font);
+        }
+    }
+
+    /// <summary>Lays the text out and draws it through the glyph table, or else with Raylib's own text drawing.</summary>
+    private static void Text<T>(CanvasRect rect, string text, in TextStyle style, in T metrics, GlyphTable? table, Font font) where T : IGlyphMetrics
+    {
         float maxWidth = style.Wrap ? rect.Width : float.PositiveInfinity;
         int lines = TextLayout.LineCount(text, metrics, maxWidth);
         float blockHeight = lines * style.LineHeight;
@@ -138,7 +151,13 @@ public sealed class UiPainter
             {
                 char c = text[i];
                 if (c != ' ')
-                    Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(y)), style.Size, style.Color);
+                {
+                    var pen = new Vector2(MathF.Round(x), MathF.Round(y));
+                    if (table is not null)
+                        table.Draw(c, pen, style.Size, style.Color);
+                    else
+                        Raylib.DrawTextCodepoint(font, c, pen, style.Size, style.Color);
+                }
                 x += metrics.Advance(c);
             }
             y += style.LineHeight;
