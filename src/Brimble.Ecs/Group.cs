@@ -144,9 +144,9 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
 
     internal EntitySet<TEntity> members => _entities;
 
-    IEnumerator<TEntity> IEnumerable<TEntity>.GetEnumerator() => _entities.GetEnumerator();
+    IEnumerator<TEntity> IEnumerable<TEntity>.GetEnumerator() => ((IEnumerable<TEntity>)_entities).GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => _entities.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable)_entities).GetEnumerator();
 
     public override string ToString() => "Group(" + matcher + ")";
 }
