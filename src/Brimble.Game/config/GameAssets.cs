@@ -68,20 +68,26 @@ public sealed class GameAssets
         var levels = new LevelLibrary(Path.Combine(assetsDirectory, LevelsFolder));
         var setFile = Config(LevelSetFile);
         var challengeFile = Config(ChallengeFile);
-        var setRead = Attempt(() => setFile.Read(AssetJsonContext.Default.LevelSetConfigJson));
-        var challengeRead = Attempt(() => challengeFile.Read(AssetJsonContext.Default.ChallengeConfigJson));
-        var readingAhead = Task.Run(() => levels.ReadAhead(
-            (setRead.Value?.LevelConfigs ?? []).Concat(challengeRead.Value?.LevelConfigs ?? [])));
+        // Readying the serializer for a level costs more than reading all of them; it starts at once.
+        var levelType = Task.Run(() => AssetJsonContext.Default.LevelJson);
+        var readingAhead = Task.Run(() =>
+        {
+            var setRead = Attempt(() => setFile.Read(AssetJsonContext.Default.LevelSetConfigJson));
+            var challengeRead = Attempt(() => challengeFile.Read(AssetJsonContext.Default.ChallengeConfigJson));
+            levelType.Wait();
+            levels.ReadAhead((setRead.Value?.LevelConfigs ?? []).Concat(challengeRead.Value?.LevelConfigs ?? []));
+            return (setRead, challengeRead);
+        });
         try
         {
-            return Load(Config, levels, setFile, setRead, challengeFile, challengeRead, readingAhead);
+            return Load(Config, levels, setFile, challengeFile, readingAhead);
         }
         finally
         {
             // Never leave a reader running over a folder the caller may remove once this returns.
             try
             {
-                readingAhead.Wait();
+                Task.WaitAll(levelType, readingAhead);
             }
             catch (AggregateException)
             {
@@ -102,8 +108,8 @@ public sealed class GameAssets
         }
     }
 
-    private static GameAssets Load(Func<string, AssetFile> Config, LevelLibrary levels, AssetFile setFile, (LevelSetConfigJson? Value, Exception? Problem) setRead,
-        AssetFile challengeFile, (ChallengeConfigJson? Value, Exception? Problem) challengeRead, Task readingAhead)
+    private static GameAssets Load(Func<string, AssetFile> Config, LevelLibrary levels, AssetFile setFile, AssetFile challengeFile,
+        Task<((LevelSetConfigJson? Value, Exception? Problem) Set, (ChallengeConfigJson? Value, Exception? Problem) Challenge)> readingAhead)
     {
         var game = ConfigAssetReader.Game(Config(GameFile));
         var ballFile = Config(BallFile);
@@ -115,7 +121,7 @@ public sealed class GameAssets
         var feature = ConfigAssetReader.Feature(Config(FeatureFile));
         var boosters = ConfigAssetReader.Boosters(Config(BoostersFile));
 
-        readingAhead.Wait();
+        var (setRead, challengeRead) = readingAhead.GetAwaiter().GetResult();
         var setJson = setRead.Value ?? throw Rethrown(setRead.Problem!);
         if (setJson.LevelConfigs.Length == 0)
             throw setFile.Fail("$.levelConfigs", "the level set lists no level");
