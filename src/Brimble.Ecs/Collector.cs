@@ -88,9 +88,7 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner, 
     {
         if (_collected.Count == 0)
             return;
-        foreach (var entity in _collected)
-            entity.ReleaseFor(_registry, _ownerId, this);
-        _collected.Clear();
+        _collected.ReleaseAndClear(_registry, _ownerId, this);
         _watchers.Set(false);
     }
 
