@@ -59,7 +59,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
             if (_entities.Add(entity))
             {
                 _entitiesCache = null;
-                if (_entities.Count == 1)
+                if (_watchers.any && _entities.Count == 1)
                     _watchers.Set(true);
                 entity.RetainFor(_registry, _ownerId, this);
             }
@@ -67,7 +67,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
         else if (_entities.Remove(entity))
         {
             _entitiesCache = null;
-            if (_entities.Count == 0)
+            if (_watchers.any && _entities.Count == 0)
                 _watchers.Set(false);
             entity.ReleaseFor(_registry, _ownerId, this);
         }
@@ -85,7 +85,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
             if (!_entities.Add(entity))
                 return 0;
             _entitiesCache = null;
-            if (_entities.Count == 1)
+            if (_watchers.any && _entities.Count == 1)
                 _watchers.Set(true);
             entity.RetainFor(_registry, _ownerId, this);
             return 1;
@@ -93,7 +93,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
         if (!_entities.Remove(entity))
             return 0;
         _entitiesCache = null;
-        if (_entities.Count == 0)
+        if (_watchers.any && _entities.Count == 0)
             _watchers.Set(false);
         return -1;
     }
