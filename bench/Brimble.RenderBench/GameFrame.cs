@@ -63,6 +63,9 @@ public sealed class GameFrame : IDisposable
     }
 
     public MeshLibrary Meshes { get; }
+
+    /// <summary>Frames only advance the game, drawing nothing: a quicker hunt for the simulation's garbage.</summary>
+    public static bool SimulateOnly { get; set; }
     public GameScene Game => _game;
     public Contexts Contexts => Contexts.sharedInstance!;
 
@@ -112,6 +115,8 @@ public sealed class GameFrame : IDisposable
         }
         long simulated = Stopwatch.GetTimestamp();
         long simulationAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (SimulateOnly)
+            return new Times(simulated - start, 0, 0, 0, simulationAllocated, simulationAllocated);
         Raylib.BeginTextureMode(_canvas);
         _collector.Collect(_game.Scene, _list);
         var camera = SceneCollector.CameraOf(_game.Scene);

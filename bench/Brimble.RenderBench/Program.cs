@@ -10,8 +10,19 @@ using Raylib_cs;
 // Otherwise: FRAMES frames a round, batched and naive alternating, then the simulation and allocation runs.
 // "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots,
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
+// "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
+// behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
+// frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
+// events on, it also lists the objects of each allocating frame).
+bool probing = args.Length > 0 && args[0] == "probe";
+if (probing)
+{
+    AppContext.SetSwitch(AllocationProbe.SwitchName, true);
+    AllocationHunt.Listen();
+    GameFrame.SimulateOnly = args.Contains("sim");
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
-string? shots = args.Length > 1 && args[0] != "simulation" ? args[1] : null;
+string? shots = args.Length > 1 && args[0] is not ("simulation" or "allocations" or "probe") ? args[1] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble render bench");
@@ -39,9 +50,9 @@ if (frames > 0)
     Simulation(frames * 4);
     Allocations(Math.Max(frames * 5, 3000));
 }
-else if (args.Length > 0 && args[0] == "allocations")
+else if (args.Length > 0 && (args[0] == "allocations" || probing))
 {
-    Allocations(3000);
+    Allocations(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
 }
 else if (args.Length > 0 && args[0] == "simulation")
 {
@@ -166,32 +177,39 @@ void Allocations(int count)
         if (roll)
             game.KeepOneBallRolling();
         Warm(() => game.Frame(batched));
+        StartProbe(game);
         int allocating = 0;
         long bytes = 0, inSimulation = 0;
         var simulation = new List<long>(count);
         for (int i = 0; i < count; i++)
         {
+            var start = probing ? DateTime.UtcNow : default;
             var times = game.Frame(batched);
             simulation.Add(times.Simulation);
             if (times.Allocated > 0)
+            {
                 allocating++;
+                NoteFrame(start, i, times.Allocated);
+            }
             bytes += times.Allocated;
             inSimulation += times.SimulationAllocated;
         }
         Console.WriteLine($"  {what,-40} {allocating,5} of {count} frames allocate, {(double)bytes / count,8:F1} B a frame on average " +
                           $"({(double)inSimulation / count:F1} B of it in the simulation); simulation {SimulationStat(simulation)}");
+        ReportProbe(what, count);
     }
     Arrivals();
 }
 
 // Not a steady state but a run of events: the balls of the level set rolling one after another, each
 // dropping into its hole and flying on to a holder or a slot. The first time through, the pools and
-// lists grow; the level is then restarted and played again, which is what a player's frames look like.
+// lists grow; the level is then restarted and played again, twice, which is what a player's frames look like.
+// The frames after the level has ended (won or lost: progress saved, a panel opened) are counted apart.
 void Arrivals()
 {
     using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
     using var batched = new BatchedSceneRenderer(game.Meshes);
-    foreach (var pass in new[] { "first time", "after a restart" })
+    foreach (var pass in new[] { "first time", "after a restart", "after a second restart" })
     {
         if (pass != "first time")
         {
@@ -201,29 +219,69 @@ void Arrivals()
         }
         for (int i = 0; i < 120; i++)
             game.Frame(batched);
-        int allocating = 0, frames = 0, sent = 0;
-        long bytes = 0;
+        StartProbe(game);
+        int allocating = 0, frames = 0, sent = 0, endFrames = 0, endAllocating = 0;
+        long bytes = 0, endBytes = 0;
+        var level = game.Contexts.level;
         var balls = game.Contexts.game.GetGroup(GameMatcher.Ball).GetEntities().OrderBy(b => b.ballIndex.Index).ToList();
         foreach (var ball in balls)
         {
-            if (game.Contexts.level.levelStage.Stage != Stage.GameStage)
+            if (level.levelStage.Stage != Stage.GameStage)
                 break;
             if (!ball.isBallMoving)
             {
                 ball.isBallMoving = true;
                 sent++;
             }
-            for (int i = 0; i < 120; i++, frames++)
+            for (int i = 0; i < 120; i++)
             {
+                var start = probing ? DateTime.UtcNow : default;
                 long b = game.Frame(batched).Allocated;
+                bool ended = level.levelStage.Stage != Stage.GameStage;
+                if (ended)
+                {
+                    endFrames++;
+                    endBytes += b;
+                    endAllocating += b > 0 ? 1 : 0;
+                }
+                else
+                {
+                    frames++;
+                    bytes += b;
+                    allocating += b > 0 ? 1 : 0;
+                }
                 if (b > 0)
-                    allocating++;
-                bytes += b;
+                    NoteFrame(start, frames + endFrames, b);
             }
         }
         string what = $"balls sent to holders, slots, {pass}";
         Console.WriteLine($"  {what,-40} {allocating,5} of {frames} frames allocate, {(double)bytes / Math.Max(1, sent),8:F1} B per ball sent ({sent} sent)");
+        Console.WriteLine($"    then the level's end ({level.levelStage.Stage}): {endAllocating} of {endFrames} frames allocate, {endBytes} B");
+        ReportProbe(what, frames + endFrames);
     }
+}
+
+void NoteFrame(DateTime start, int frame, long bytes)
+{
+    if (probing)
+        AllocationHunt.Frame(start, DateTime.UtcNow, frame, bytes);
+}
+
+void StartProbe(GameFrame game)
+{
+    if (!probing)
+        return;
+    AllocationHunt.WrapSystems(game.Game);
+    AllocationHunt.Start();
+    Console.WriteLine($"  entities before: {AllocationHunt.Entities(game.Contexts)}");
+}
+
+void ReportProbe(string what, int count)
+{
+    if (!probing)
+        return;
+    AllocationHunt.Report(what, count);
+    Console.WriteLine($"  entities after: {AllocationHunt.Entities(Contexts.sharedInstance!)}");
 }
 
 static void Warm(Action frame)
