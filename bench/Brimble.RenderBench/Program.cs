@@ -8,7 +8,8 @@ using Raylib_cs;
 // usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]
 // FRAMES 0 only writes the two screenshots (batched.png, naive.png) of one frame of the busiest level.
 // Otherwise: FRAMES frames a round, batched and naive alternating, then the simulation and allocation runs.
-// "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots,
+// "allocations [N]" runs only the allocation counts (N frames a state, 3,000 by default: play, hearts refilling,
+// every panel and popup), "arrivals" only the balls sent to holders and slots,
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
 // behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
@@ -160,22 +161,46 @@ void SimulationInFrame(int count)
 void Allocations(int count)
 {
     Console.WriteLine($"allocations per frame, whole frame (simulation, drawing, present), {count} frames each after a settle:");
-    foreach (var (what, stage, hearts, roll) in new[]
+    int firstFeature = FirstFeatureLevel();
+    // Each state: where the game starts, its hearts, and what a player does to reach the state (checked on screen).
+    foreach (var (what, level, stage, hearts, open) in new (string, int, Stage, int, Action<GameFrame>?)[]
              {
-                 ("play, hearts full, one ball rolling", Stage.GameStage, 5, true),
-                 ("play, hearts refilling", Stage.GameStage, 3, false),
-                 ("main menu, hearts refilling", Stage.MainMenu, 2, false),
-                 ("level complete panel", Stage.FinishComplete, 5, false),
-                 ("level failed panel", Stage.FinishFail, 5, false),
-                 ("out of hearts panel", Stage.LifePanel, 0, false),
+                 ("play, hearts full, one ball rolling", busiest, Stage.GameStage, 5, game => game.KeepOneBallRolling()),
+                 ("play, hearts refilling", busiest, Stage.GameStage, 3, null),
+                 ("main menu, hearts refilling", busiest, Stage.MainMenu, 2, null),
+                 ("level complete panel", busiest, Stage.FinishComplete, 5, null),
+                 ("level failed panel", busiest, Stage.FinishFail, 5, null),
+                 ("out of hearts panel", busiest, Stage.LifePanel, 0, null),
+                 ("shop page", busiest, Stage.MainMenu, 5, game => Shown(game, game.Tap, "MainMenu/Tab0", "MainMenu/ShopPage/Viewport/Content/NoAds/Buy")),
+                 ("settings", busiest, Stage.MainMenu, 5, game => Shown(game, game.Tap, "MainMenu/Settings", "Settings/Card/Close")),
+                 ("challenge page", busiest, Stage.MainMenu, 5, game => Shown(game, game.Tap, "MainMenu/HomePage/Challenges", "MainMenu/ChallengePanel/Back")),
+                 ("pause, leave-the-level confirmation", busiest, Stage.GameStage, 5, game =>
+                 {
+                     // Only a level already begun asks before it is left.
+                     game.Game.Gui.PlayPanel.firstClicked = true;
+                     Shown(game, game.Tap, "PlayPanel/Top/Home", "PlayPanel/AreYouSure/Card/Leave");
+                 }),
+                 ("booster introduction card", 3, Stage.GameStage, 5, game => Shown(game, null, null, "PlayPanel/BoosterIntro/Card/IntroExtraSlot/Claim")),
+                 ("feature popup", firstFeature - 2, Stage.FinishComplete, 5, game => Shown(game, game.Tap, "LevelComplete/Card/Claim", "LevelComplete/FeaturePanel/Card/Play")),
+                 ("no-ads popup", busiest, Stage.MainMenu, 5, game =>
+                 {
+                     // As the menu opens it after an advertisement closed.
+                     game.Contexts.data.shouldSuggestNoAdsPanel = true;
+                     game.Game.Gui.MainMenu.NoAdsPanel!.SetActive(true);
+                     Shown(game, null, null, "MainMenu/NoAdsPanel/Card/Close");
+                 }),
+                 ("hearts refill popup", busiest, Stage.MainMenu, 2, game => { game.Game.Gui.HeartRefill.Owner.SetActive(true); Shown(game, null, null, "HeartRefill"); }),
+                 ("unlimited hearts offer popup", busiest, Stage.MainMenu, 5, game => { game.Game.Gui.HeartOffer.Owner.SetActive(true); Shown(game, null, null, "HeartOffer"); }),
              })
     {
-        using var game = new GameFrame(busiest, stage, hearts);
+        using var game = new GameFrame(level, stage, hearts);
         using var batched = new BatchedSceneRenderer(game.Meshes);
         for (int i = 0; i < 120; i++)
             game.Frame(batched);
-        if (roll)
-            game.KeepOneBallRolling();
+        open?.Invoke(game);
+        // Long enough for every opening animation to end and a rolling ball to have been out and back.
+        for (int i = 0; i < 600; i++)
+            game.Frame(batched);
         Warm(() => game.Frame(batched));
         StartProbe(game);
         int allocating = 0;
@@ -265,6 +290,24 @@ void NoteFrame(DateTime start, int frame, long bytes)
 {
     if (probing)
         AllocationHunt.Frame(start, DateTime.UtcNow, frame, bytes);
+}
+
+// Taps the widget at tap (if any), lets the panel open, and fails unless the widget at shown is on screen.
+static void Shown(GameFrame game, Action<string>? tapper, string? tap, string shown)
+{
+    if (tap is not null)
+        tapper!(tap);
+    for (int i = 0; i < 240 && !game.Game.Gui.Find(shown).ActiveInHierarchy; i++)
+        game.Advance();
+    if (!game.Game.Gui.Find(shown).ActiveInHierarchy)
+        throw new InvalidOperationException($"'{shown}' did not come on screen");
+}
+
+// The one-based level that introduces the first feature of the feature map.
+static int FirstFeatureLevel()
+{
+    var assets = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+    return assets.Feature.FeatureDictionary.Keys.Min();
 }
 
 void StartProbe(GameFrame game)
