@@ -60,7 +60,8 @@ public sealed class RibbonBatcher : IDisposable
         public int Draw(ref Material unlit, SceneLighting lighting)
         {
             int calls = 0;
-            unlit.Maps[(int)MaterialMapIndex.Albedo].Color = lighting.MatteColor(Color, Vector3.UnitY);
+            // Flat and facing up: lit once here, the colour riding with the one instance.
+            var placed = InstanceData.Pack(Matrix4x4.Identity, lighting.MatteColor(Color, Vector3.UnitY), 0f);
             for (int c = 0; c < _chunks.Count; c++)
             {
                 var chunk = _chunks[c];
@@ -78,8 +79,7 @@ public sealed class RibbonBatcher : IDisposable
                 var drawn = mesh;
                 drawn.VertexCount = chunk.VertexCount;
                 drawn.TriangleCount = chunk.IndexCount / 3;
-                var identity = Matrix4x4.Identity;
-                Raylib.DrawMeshInstanced(drawn, unlit, &identity, 1);
+                Raylib.DrawMeshInstanced(drawn, unlit, &placed, 1);
                 calls++;
             }
             return calls;
