@@ -34,6 +34,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private readonly UnlitShader _unlit = new();
     private Material _unlitMaterial;
     private SceneLighting _lighting;
+    private ViewBounds _view;
     // A ground filling the view is drawn by the clear; its index, or -1.
     private int _ground = -1;
     // The part of that ground still drawn, over whatever reaches below it; null when nothing does.
@@ -66,6 +67,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         DrawCalls = 0;
         _lighting = lighting;
+        _view = new ViewBounds(camera);
         _ground = GroundCover.Find(list.Items, camera, out _groundPatch, HidesOwnUnderside);
         _groundY = _ground >= 0 ? list.Items[_ground].World.M42 : float.NegativeInfinity;
         if (_groundPatch is not null && !PatchesGround)
@@ -97,6 +99,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i].Transparent || (i == _ground && _groundPatch is null))
+                continue;
+            if (i != _ground && _view.Misses(items[i].Mesh, items[i].World))
                 continue;
             int drawnAs = DrawnAs(items[i]);
             if (drawnAs == GroundDiscImpostor && IsFlatBelowGround(items[i]))
@@ -132,10 +136,17 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         if (shadows.Length == 0)
             return;
         Grow(shadows.Length);
+        int n = 0;
         for (int i = 0; i < shadows.Length; i++)
-            _matrices[i] = Matrix4x4.Transpose(ShadowMatrix(shadows[i], lighting));
+        {
+            var world = ShadowMatrix(shadows[i], lighting);
+            if (!_view.Misses(MeshLibrary.IdOf(MeshShape.Shadow), world))
+                _matrices[n++] = Matrix4x4.Transpose(world);
+        }
+        if (n == 0)
+            return;
         Rlgl.DisableDepthMask();
-        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), shadows.Length);
+        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), n);
         Rlgl.EnableDepthMask();
         DrawCalls++;
     }
@@ -155,7 +166,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         foreach (int i in order)
         {
             ref readonly var item = ref items[i];
-            if (IsFlatBelowGround(item))
+            if (IsFlatBelowGround(item) || _view.Misses(item.Mesh, item.World))
                 continue;
             // Nothing transparent writes depth, so a disc on the ground is drawn as any other.
             int drawnAs = DrawnAs(item) is GroundDiscImpostor ? DiscImpostor : DrawnAs(item);

@@ -6,18 +6,25 @@ namespace Brimble.Desktop;
 /// <summary>
 /// Every ribbon of one colour goes into one shared dynamic mesh that is refilled each frame, so all the
 /// paths of a level cost one draw call per colour (one more for each 65,534 vertices past the first). Ribbons lie flat facing up,
-/// so each batch is lit once on the CPU and drawn in that one colour.
+/// so each batch is lit once on the CPU and drawn in that one colour. Straight runs are thinned to their ends first (see <see cref="RibbonStrip"/>).
 /// </summary>
 public sealed class RibbonBatcher : IDisposable
 {
     private readonly List<Batch> _batches = [];
+    private Vector3[] _kept = new Vector3[256];
 
     public int Draw(RenderList list, ref Material unlit, SceneLighting lighting)
     {
         foreach (var batch in _batches)
             batch.Reset();
         foreach (ref readonly var ribbon in list.Ribbons)
-            For(ribbon.Color).Append(list.RibbonPoints(ribbon));
+        {
+            var pairs = list.RibbonPoints(ribbon);
+            if (_kept.Length < pairs.Length)
+                Array.Resize(ref _kept, Math.Max(pairs.Length, _kept.Length * 2));
+            int kept = RibbonStrip.Simplify(pairs, _kept);
+            For(ribbon.Color).Append(_kept.AsSpan(0, kept));
+        }
         int calls = 0;
         foreach (var batch in _batches)
             calls += batch.Draw(ref unlit, lighting);
