@@ -46,15 +46,23 @@ public static class Experiments
                     Raylib.DrawMeshInstanced(game.Meshes[5], mat, z, 1);
             Raylib.EndMode3D();
         }));
+        var z16 = SceneCanvas.Load(1080, 1920);
+        var targets = variants.Select(_ => (RenderTexture2D?)null).ToList();
+        foreach (var (name, act) in variants.ToList())
+            if (name is "clear" or "batched" or "clear depth" or "naive")
+            {
+                variants.Add((name + " z16", act));
+                targets.Add(z16);
+            }
         var times = variants.Select(_ => new List<long>()).ToArray();
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < 1.5)
-            foreach (var (_, v) in variants) { game.Game.Loop.Frame(GameFrame.Dt); game.TimeScene(v); }
+            for (int i = 0; i < variants.Count; i++) { game.Game.Loop.Frame(GameFrame.Dt); game.TimeScene(variants[i].Item2, targets[i]); }
         for (int f = 0; f < frames; f++)
             for (int i = 0; i < variants.Count; i++)
             {
                 game.Game.Loop.Frame(GameFrame.Dt);
-                times[i].Add(game.TimeScene(variants[i].Item2));
+                times[i].Add(game.TimeScene(variants[i].Item2, targets[i]));
             }
         for (int i = 0; i < variants.Count; i++)
         {
@@ -69,7 +77,7 @@ public static class Experiments
     static string Name(int k) => k switch
     {
         -1 => "ribbons", -2 => "shadows", -3 => "transparent",
-        0xFFF0 => "sphere impostors", 0xFFF1 => "disc impostors", 0xFFF2 => "ring impostors", 0xFFE0 => "ground discs", 0xFFD0 => "matte planes",
+        0xFFF0 => "sphere impostors", 0xFFF1 => "disc impostors", 0xFFF2 => "ring impostors", 0xFFE0 => "ground discs", 0xFFD0 => "matte planes", 0xFFC0 => "capsule impostors",
         _ => ((MeshShape)k).ToString(),
     };
 

@@ -154,11 +154,11 @@ public sealed class GameFrame : IDisposable
         Raylib.EndDrawing();
     }
 
-    public long TimeScene(Action<RenderList, Camera3D> draw)
+    public long TimeScene(Action<RenderList, Camera3D> draw, RenderTexture2D? target = null)
     {
         GlFinish();
         long t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginTextureMode(_canvas);
+        Raylib.BeginTextureMode(target ?? _canvas);
         _collector.Collect(_game.Scene, _list);
         draw(_list, SceneCollector.CameraOf(_game.Scene));
         Raylib.EndTextureMode();

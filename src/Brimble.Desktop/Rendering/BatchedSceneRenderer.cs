@@ -16,6 +16,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private readonly RibbonBatcher _ribbons = new();
     private readonly ImpostorShader _sphere = new(sphere: true);
     private readonly ImpostorShader _flat = new(sphere: false);
+    private readonly CapsuleShader _capsule = new();
+    private Material _capsuleMaterial;
     private Material _sphereMaterial;
     private Material _flatMaterial;
     private ulong[] _keys = new ulong[256];
@@ -28,6 +30,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     // and without writing depth, so a ball sinking into the pit shows in it instead of being cut off flat
     // by it. One that has sunk below the ground is not drawn at all: the ground hides it.
     private const int GroundDiscImpostor = 0xFFE0;
+    // Capsules ray-cast inside their box; see CapsuleShader.
+    private const int CapsuleImpostor = 0xFFC0;
     private const float GroundDecalHeight = 0.05f;
     // Drawn before the ground discs, which write no depth and must lie over a patch of the ground.
     private const int MattePlane = 0xFFD0;
@@ -47,6 +51,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _sphereMaterial.Shader = _sphere.Shader;
         _flatMaterial = Raylib.LoadMaterialDefault();
         _flatMaterial.Shader = _flat.Shader;
+        _capsuleMaterial = Raylib.LoadMaterialDefault();
+        _capsuleMaterial.Shader = _capsule.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _unlit.Shader;
     }
@@ -84,6 +90,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         // Balls clip themselves at the ground (but for the opening of the hole they drop into).
         _sphere.SetGround(_groundY);
         _flat.BeginFrame(camera, lighting);
+        _capsule.BeginFrame(camera, lighting);
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
         if (Skip?.Invoke(-1) != true) DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
         DrawOpaque(list.Items);
@@ -228,6 +235,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         // A ring is a disc with a hole, drawn by the same shader and call as the discs.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Ring))
             return DiscImpostor;
+        // One flattened to nothing along an axis has no inside to cast rays into; the mesh draws it.
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Capsule) && MathF.Abs(item.World.GetDeterminant()) > 1e-9f)
+            return CapsuleImpostor;
         // A stretched ball is no longer a sphere; it keeps its mesh.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Sphere) && IsUniform(item.World))
             return SphereImpostor;
@@ -249,6 +259,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     }
 
     private Mesh MeshFor(int drawnAs) =>
+        drawnAs == CapsuleImpostor ? _meshes[MeshLibrary.IdOf(MeshShape.Box)] :
         drawnAs is SphereImpostor or DiscImpostor or GroundDiscImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
 
     private Material MaterialFor(int drawnAs) => drawnAs switch
@@ -256,6 +267,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         SphereImpostor => _sphereMaterial,
         DiscImpostor or GroundDiscImpostor => _flatMaterial,
         MattePlane => _unlitMaterial,
+        CapsuleImpostor => _capsuleMaterial,
         _ => _instanced.Lit(Color.White, 0f),
     };
 
@@ -280,6 +292,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _unlit.Dispose();
         FreeMaps(_sphereMaterial);
         FreeMaps(_flatMaterial);
+        FreeMaps(_capsuleMaterial);
+        _capsule.Dispose();
         _sphere.Dispose();
         _flat.Dispose();
         _ribbons.Dispose();
