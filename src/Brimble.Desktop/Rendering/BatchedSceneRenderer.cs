@@ -235,8 +235,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         // A ring is a disc with a hole, drawn by the same shader and call as the discs.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Ring))
             return DiscImpostor;
-        // One flattened to nothing along an axis has no inside to cast rays into; the mesh draws it.
-        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Capsule) && MathF.Abs(item.World.GetDeterminant()) > 1e-9f)
+        // One flattened to nothing along an axis has no inside to cast rays into, and a mirrored one would
+        // show the back of its box; the mesh draws those.
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Capsule) && item.World.GetDeterminant() > 1e-9f)
             return CapsuleImpostor;
         // A stretched ball is no longer a sphere; it keeps its mesh.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Sphere) && IsUniform(item.World))
