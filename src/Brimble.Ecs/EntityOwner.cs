@@ -6,9 +6,20 @@ namespace Brimble.Ecs;
 /// </summary>
 public abstract class EntityOwner
 {
-    private protected EntityOwner()
+    private protected EntityOwner(ComponentPool[] componentPools, ContextInfo contextInfo, OwnerRegistry registry)
     {
+        sharedPools = componentPools;
+        sharedInfo = contextInfo;
+        sharedRegistry = registry;
     }
+
+    // What every entity of the context shares, kept here rather than on each entity so an entity stays small
+    // and a walk over a group touches fewer cache lines.
+    internal readonly ComponentPool[] sharedPools;
+
+    internal readonly ContextInfo sharedInfo;
+
+    internal readonly OwnerRegistry sharedRegistry;
 
     internal abstract void ComponentAdded(Entity entity, int index, IComponent component);
 

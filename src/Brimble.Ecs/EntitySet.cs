@@ -289,16 +289,23 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Enumerator GetEnumerator() => new Enumerator(this);
 
-    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => new ObjectEnumerator(this);
 
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => new ObjectEnumerator(this);
 
-    /// <summary>Walks the members in insertion order; fails if the set changes underneath it.</summary>
-    public struct Enumerator : IEnumerator<T>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void ThrowChanged() =>
+        throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
+
+    /// <summary>
+    /// Walks the members in insertion order; fails if the set changes underneath it. A ref struct over a span of
+    /// the entries up to the tail, so a foreach over a set or a group keeps the walk in registers with one
+    /// compare per entry and no bounds check.
+    /// </summary>
+    public ref struct Enumerator
     {
         readonly EntitySet<T> _set;
-        readonly Entry[] _items;
-        readonly int _tail;
+        readonly ReadOnlySpan<Entry> _entries;
         readonly int _version;
         int _index;
         T? _current;
@@ -306,8 +313,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         internal Enumerator(EntitySet<T> set)
         {
             _set = set;
-            _items = set._items;
-            _tail = set._tail;
+            _entries = new ReadOnlySpan<Entry>(set._items, 0, set._tail);
             _version = set._version;
             _index = -1;
             _current = null;
@@ -315,22 +321,67 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
         public readonly T Current => _current!;
 
-        readonly object IEnumerator.Current => Current;
-
         // Inlined into the caller's loop even before the JIT has a profile of it (a loop alone would keep it out).
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
             if (_version != _set._version)
                 ThrowChanged();
-            var items = _items;
+            var entries = _entries;
             int index = _index;
-            while (++index < _tail)
+            while ((uint)++index < (uint)entries.Length)
             {
-                var item = items[index].Item;
+                var item = entries[index].Item;
                 if (item != null)
                 {
                     _index = index;
+                    _current = item;
+                    return true;
+                }
+            }
+            _index = entries.Length;
+            _current = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+            _index = -1;
+            _current = null;
+        }
+    }
+
+    /// <summary>The same walk behind the collection interfaces (LINQ, string.Join), where a ref struct cannot go.</summary>
+    sealed class ObjectEnumerator : IEnumerator<T>
+    {
+        readonly EntitySet<T> _set;
+        readonly Entry[] _items;
+        readonly int _tail;
+        readonly int _version;
+        int _index = -1;
+        T? _current;
+
+        public ObjectEnumerator(EntitySet<T> set)
+        {
+            _set = set;
+            _items = set._items;
+            _tail = set._tail;
+            _version = set._version;
+        }
+
+        public T Current => _current!;
+
+        object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_version != _set._version)
+                ThrowChanged();
+            while (++_index < _tail)
+            {
+                var item = _items[_index].Item;
+                if (item != null)
+                {
                     _current = item;
                     return true;
                 }
@@ -340,17 +391,13 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             return false;
         }
 
-        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-        static void ThrowChanged() =>
-            throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
-
         public void Reset()
         {
             _index = -1;
             _current = null;
         }
 
-        public readonly void Dispose()
+        public void Dispose()
         {
         }
     }

@@ -121,6 +121,26 @@ public class GroupTests
     }
 
     [Fact]
+    public void Walking_a_group_through_its_collection_interfaces_keeps_the_order_and_still_fails_on_a_change()
+    {
+        var group = _game.GetGroup(GameMatcher.Impacted);
+        var entities = new GameEntity[4];
+        for (int i = 0; i < entities.Length; i++)
+        {
+            entities[i] = _game.CreateEntity();
+            entities[i].isImpacted = true;
+        }
+        entities[1].isImpacted = false;
+
+        Assert.Equal(new[] { entities[0], entities[2], entities[3] }, group.Select(e => e).ToArray());
+        Assert.Equal(new[] { entities[0], entities[2], entities[3] }, group.ToList());
+        var walk = ((IEnumerable<GameEntity>)group).GetEnumerator();
+        Assert.True(walk.MoveNext());
+        entities[3].isImpacted = false;
+        Assert.Throws<InvalidOperationException>(() => walk.MoveNext());
+    }
+
+    [Fact]
     public void The_single_entity_read_gives_null_the_entity_or_fails()
     {
         var group = _game.GetGroup(GameMatcher.BallBig);
