@@ -154,16 +154,21 @@ public sealed class GameFrame : IDisposable
         Raylib.EndDrawing();
     }
 
-    public long TimeScene(Action<RenderList, Camera3D> draw, RenderTexture2D? target = null)
+    /// <summary>The render list and camera of the last frame drawn.</summary>
+    public RenderList List => _list;
+    public Camera3D Camera => SceneCollector.CameraOf(_game.Scene);
+
+    /// <summary>Collects the scene and runs <paramref name="draw"/> into the canvas, the GL finished before and after; the ticks it took.</summary>
+    public long TimeScene(Action<RenderList, Camera3D> draw)
     {
         GlFinish();
-        long t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginTextureMode(target ?? _canvas);
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginTextureMode(_canvas);
         _collector.Collect(_game.Scene, _list);
         draw(_list, SceneCollector.CameraOf(_game.Scene));
         Raylib.EndTextureMode();
         GlFinish();
-        return Stopwatch.GetTimestamp() - t0;
+        return Stopwatch.GetTimestamp() - start;
     }
 
     // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.

@@ -11,6 +11,7 @@ using Raylib_cs;
 // "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots,
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
 // "whole [FRAMES]" only the whole frames of the three renderers.
+// "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass).
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
 string? shots = args.Length > 1 && int.TryParse(args[0], out _) ? args[1] : null;
 
@@ -52,13 +53,9 @@ else if (args.Length > 0 && args[0] == "simulation")
 {
     SimulationInFrame(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
 }
-else if (args.Length > 0 && args[0] == "dump")
+else if (args.Length > 0 && args[0] == "scene")
 {
-    Dump.Items(busiest);
-}
-else if (args.Length > 0 && args[0] == "parts")
-{
-    Experiments.Parts(busiest, args.Length > 1 ? int.Parse(args[1]) : 300);
+    ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
 }
 else if (args.Length > 0 && args[0] == "arrivals")
 {

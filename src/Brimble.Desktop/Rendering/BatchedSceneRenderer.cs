@@ -59,7 +59,26 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public Func<int, bool>? Skip { get; set; }
+    /// <summary>
+    /// One kind of drawing (a name from <see cref="Kinds"/>) left out of every frame, to measure what it
+    /// costs; null, as in the game, draws everything.
+    /// </summary>
+    public string? LeftOut { get; set; }
+
+    /// <summary>Every kind of drawing the renderer tells apart: ribbons, shadows, transparent, each way of drawing an opaque object.</summary>
+    public static IReadOnlyList<string> Kinds { get; } =
+        ["ribbons", "shadows", "transparent", .. new[] { SphereImpostor, DiscImpostor, GroundDiscImpostor, MattePlane, CapsuleImpostor }.Select(KindOf),
+         .. Enum.GetValues<MeshShape>().Where(s => s != MeshShape.Shadow).Select(s => KindOf((int)s))];
+
+    private static string KindOf(int drawnAs) => drawnAs switch
+    {
+        SphereImpostor => "sphere impostors",
+        DiscImpostor => "disc and ring impostors",
+        GroundDiscImpostor => "discs on the ground",
+        MattePlane => "matte planes",
+        CapsuleImpostor => "capsule impostors",
+        _ => ((MeshShape)drawnAs).ToString().ToLowerInvariant() + " meshes",
+    };
 
     private float _groundY = float.NegativeInfinity;
 
@@ -92,10 +111,13 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _flat.BeginFrame(camera, lighting);
         _capsule.BeginFrame(camera, lighting);
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
-        if (Skip?.Invoke(-1) != true) DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
+        if (LeftOut != "ribbons")
+            DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
         DrawOpaque(list.Items);
-        if (Skip?.Invoke(-2) != true) DrawShadows(list.Shadows, lighting);
-        if (Skip?.Invoke(-3) != true) DrawTransparent(list.Items, camera);
+        if (LeftOut != "shadows")
+            DrawShadows(list.Shadows, lighting);
+        if (LeftOut != "transparent")
+            DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
     }
 
@@ -112,7 +134,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             int drawnAs = DrawnAs(items[i]);
             if (drawnAs == GroundDiscImpostor && IsFlatBelowGround(items[i]))
                 continue;
-            if (Skip?.Invoke(drawnAs) == true)
+            if (LeftOut is not null && LeftOut == KindOf(drawnAs))
                 continue;
             // Grouped by how each is drawn, in scene order within a group.
             _keys[n] = (ulong)(uint)drawnAs << 32 | (uint)i;
