@@ -27,6 +27,7 @@ public sealed class GameFrame : IDisposable
     private readonly RenderList _list = new();
     private readonly UiRenderer _ui;
     private readonly WorldTextPainter _worldTexts;
+    private readonly FakeInputSource _input = new();
     private GameEntity? _rolling;
 
     /// <summary>
@@ -55,7 +56,7 @@ public sealed class GameFrame : IDisposable
         Registry.LastHeartGivenTime = _clock.Now;
         Registry.MainMenuShowed = true;
         var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
-        _game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), services);
+        _game = GameScene.Build(GameConfigs.From(assets), _input, services);
         contexts.level.ReplaceLevelStage(stage);
         _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
@@ -66,8 +67,30 @@ public sealed class GameFrame : IDisposable
     }
 
     public MeshLibrary Meshes { get; }
+
+    /// <summary>Frames only advance the game, drawing nothing: a quicker hunt for the simulation's garbage.</summary>
+    public static bool SimulateOnly { get; set; }
     public GameScene Game => _game;
     public Contexts Contexts => Contexts.sharedInstance!;
+
+    /// <summary>Presses and releases the widget at <paramref name="path"/> (under the canvas) as a player's tap, a frame each.</summary>
+    public void Tap(string path)
+    {
+        var gui = _game.Gui;
+        if (!gui.Find(path).ActiveInHierarchy)
+            throw new InvalidOperationException($"'{path}' is not on screen to tap");
+        _input.Press(gui.CentreOf(path));
+        Advance();
+        _input.Release();
+        Advance();
+    }
+
+    /// <summary>Runs the game one frame without drawing it.</summary>
+    public void Advance()
+    {
+        _clock.Advance(Dt);
+        _game.Loop.Frame(Dt);
+    }
 
     /// <summary>The level in the set with the most balls, holes and holders: the one that costs most to draw.</summary>
     public static (int Index, string Name) Busiest()
@@ -121,6 +144,8 @@ public sealed class GameFrame : IDisposable
         }
         long simulated = Stopwatch.GetTimestamp();
         long simulationAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (SimulateOnly)
+            return new Times(simulated - start, 0, 0, 0, simulationAllocated, simulationAllocated, simulated - start);
         Raylib.BeginTextureMode(_canvas);
         _collector.Collect(_game.Scene, _list);
         var camera = SceneCollector.CameraOf(_game.Scene);

@@ -109,6 +109,8 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 
     public bool HasEntity(TEntity entity) => _entities.Contains(entity);
 
+    internal sealed override int SlotCount => _madeEntities;
+
     public TEntity[] GetEntities() => _entitiesCache ??= _entities.ToArray();
 
     public IGroup<TEntity> GetGroup(IMatcher<TEntity> matcher)

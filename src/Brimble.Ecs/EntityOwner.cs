@@ -30,4 +30,7 @@ public abstract class EntityOwner
     internal abstract void DestroyRequested(Entity entity);
 
     internal abstract void Released(Entity entity);
+
+    /// <summary>Slots numbered so far: every entity the context made, alive or waiting for reuse.</summary>
+    internal abstract int SlotCount { get; }
 }

@@ -87,7 +87,11 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
                 }
                 else
                 {
-                    Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+                    // Room for twice the slots the context has numbered: reused entities come back in any order,
+                    // and a context soon holds two sets of a level's entities (a restarted level is built while
+                    // the old one's entities wait for their views to let go), so a set sized to the slots seen so
+                    // far would grow again after each restart.
+                    Array.Resize(ref _slots, Math.Max(Math.Max(slot + 1, _slots.Length * 2), 2 * (entity._context?.SlotCount ?? 0)));
                 }
                 if (_tail == _items.Length)
                     MakeRoom();

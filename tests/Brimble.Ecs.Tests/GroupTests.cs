@@ -48,6 +48,35 @@ public class GroupTests
     }
 
     [Fact]
+    public void A_level_built_beside_the_old_one_joins_its_groups_without_growing_them()
+    {
+        var group = _game.GetGroup(GameMatcher.Impacted);
+        const int size = 20;
+        var level = new List<GameEntity>();
+        for (int i = 0; i < size; i++)
+            level.Add(_game.CreateEntity());
+        level[0].isImpacted = true;
+        level[0].isImpacted = false;
+        // The group meets its first member once the level stands.
+        level[^1].isImpacted = true;
+        // A restart builds the next level while the old one still stands, so its entities take new, higher slots.
+        var next = new List<GameEntity>();
+        for (int i = 0; i < size; i++)
+            next.Add(_game.CreateEntity());
+        foreach (var entity in level)
+            entity.Destroy();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next[^1].isImpacted = true;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { next[^1] }, group.GetEntities());
+        Assert.True(group.ContainsEntity(next[^1]));
+        Assert.False(group.ContainsEntity(next[^2]));
+    }
+
+    [Fact]
     public void A_group_made_late_is_filled_with_the_entities_that_match_already()
     {
         var a = _game.CreateEntity();
