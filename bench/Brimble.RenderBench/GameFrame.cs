@@ -32,13 +32,17 @@ public sealed class GameFrame : IDisposable
     private readonly UiPainter _plainPainter;
     private readonly UiRenderer _plainUi;
     private readonly WorldTextPainter _plainWorldTexts;
+    private readonly FakeInputSource _input = new();
     private GameEntity? _rolling;
 
-    /// <summary>Phases of one frame in stopwatch ticks, and the bytes it allocated on this thread.</summary>
-    public readonly record struct Times(long Simulation, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated)
+    /// <summary>
+    /// One frame in stopwatch ticks, and the bytes it allocated on this thread. <see cref="Whole"/> is the
+    /// frame from start to the finished present. The phases are only set in a split frame, which waits for
+    /// the GL to finish after each of them; a plain frame, as the game runs it, has them 0.
+    /// </summary>
+    public readonly record struct Times(long Simulation, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated, long Whole)
     {
         public long Draw => Scene + Ui;
-        public long Whole => Simulation + Scene + Ui + Present;
     }
 
     /// <param name="level">Index in the level set of the level to open.</param>
@@ -57,7 +61,7 @@ public sealed class GameFrame : IDisposable
         Registry.LastHeartGivenTime = _clock.Now;
         Registry.MainMenuShowed = true;
         var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
-        _game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), services);
+        _game = GameScene.Build(GameConfigs.From(assets), _input, services);
         contexts.level.ReplaceLevelStage(stage);
         _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
@@ -74,8 +78,30 @@ public sealed class GameFrame : IDisposable
 
     /// <summary>Widgets drawn with Raylib's own shapes only, as the pixels the widget shader must match.</summary>
     public bool PlainWidgets { get; set; }
+
+    /// <summary>Frames only advance the game, drawing nothing: a quicker hunt for the simulation's garbage.</summary>
+    public static bool SimulateOnly { get; set; }
     public GameScene Game => _game;
     public Contexts Contexts => Contexts.sharedInstance!;
+
+    /// <summary>Presses and releases the widget at <paramref name="path"/> (under the canvas) as a player's tap, a frame each.</summary>
+    public void Tap(string path)
+    {
+        var gui = _game.Gui;
+        if (!gui.Find(path).ActiveInHierarchy)
+            throw new InvalidOperationException($"'{path}' is not on screen to tap");
+        _input.Press(gui.CentreOf(path));
+        Advance();
+        _input.Release();
+        Advance();
+    }
+
+    /// <summary>Runs the game one frame without drawing it.</summary>
+    public void Advance()
+    {
+        _clock.Advance(Dt);
+        _game.Loop.Frame(Dt);
+    }
 
     /// <summary>The level in the set with the most balls, holes and holders: the one that costs most to draw.</summary>
     public static (int Index, string Name) Busiest()
@@ -105,7 +131,13 @@ public sealed class GameFrame : IDisposable
         _rolling = ball;
     }
 
-    public Times Frame(ISceneRenderer renderer, bool advance = true)
+    /// <summary>
+    /// Runs and draws one frame. The game never waits for the GL between its phases, so neither does a
+    /// plain frame: the drawing of the canvas is rasterised while the present is set up, and the one wait is
+    /// at the end. A <paramref name="split"/> frame waits after every phase to time each on its own, which
+    /// forces extra rasterisation passes, so its phases add up to more than a plain frame.
+    /// </summary>
+    public Times Frame(ISceneRenderer renderer, bool advance = true, bool split = false)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -123,20 +155,47 @@ public sealed class GameFrame : IDisposable
         }
         long simulated = Stopwatch.GetTimestamp();
         long simulationAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (SimulateOnly)
+            return new Times(simulated - start, 0, 0, 0, simulationAllocated, simulationAllocated, simulated - start);
         Raylib.BeginTextureMode(_canvas);
         _collector.Collect(_game.Scene, _list);
         var camera = SceneCollector.CameraOf(_game.Scene);
         renderer.Draw(_list, camera, SceneLighting.Default, Background);
-        GlFinish();
+        if (split)
+            GlFinish();
         long scene = Stopwatch.GetTimestamp();
         DrawWidgets(camera);
         Raylib.EndTextureMode();
-        GlFinish();
+        if (split)
+            GlFinish();
         long drawn = Stopwatch.GetTimestamp();
-        CanvasPresent.Present(_canvas);
+        Present();
         GlFinish();
         long presented = Stopwatch.GetTimestamp();
-        return new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated, simulationAllocated);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return split
+            ? new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, bytes, simulationAllocated, presented - start)
+            : new Times(simulated - start, 0, 0, 0, bytes, simulationAllocated, presented - start);
+    }
+
+    /// <summary>The canvas letterboxed into the window, and the swap.</summary>
+    private void Present() => CanvasPresent.Present(_canvas);
+
+    /// <summary>The render list and camera of the last frame drawn.</summary>
+    public RenderList List => _list;
+    public Camera3D Camera => SceneCollector.CameraOf(_game.Scene);
+
+    /// <summary>Collects the scene and runs <paramref name="draw"/> into the canvas, the GL finished before and after; the ticks it took.</summary>
+    public long TimeScene(Action<RenderList, Camera3D> draw)
+    {
+        GlFinish();
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginTextureMode(_canvas);
+        _collector.Collect(_game.Scene, _list);
+        draw(_list, SceneCollector.CameraOf(_game.Scene));
+        Raylib.EndTextureMode();
+        GlFinish();
+        return Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>World texts and widgets, as the program draws them over the scene.</summary>

@@ -8,12 +8,27 @@ using Raylib_cs;
 // usage: Brimble.RenderBench [FRAMES] [SCREENSHOT_DIR]
 // FRAMES 0 only writes the two screenshots (batched.png, naive.png) of one frame of the busiest level.
 // Otherwise: FRAMES frames a round, batched and naive alternating, then the simulation and allocation runs.
-// "allocations" runs only the allocation counts, "arrivals" only the balls sent to holders and slots,
-// "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu;
+// "allocations [N]" runs only the allocation counts (N frames a state, 3,000 by default: play, hearts refilling,
+// every panel and popup), "arrivals" only the balls sent to holders and slots,
+// "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
+// "whole [FRAMES]" only the whole frames of the three renderers.
+// "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass).
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
+// "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
+// behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
+// frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
+// events on, it also lists the objects of each allocating frame).
+bool probing = args.Length > 0 && args[0] == "probe";
+if (probing)
+{
+    AppContext.SetSwitch(AllocationProbe.SwitchName, true);
+    AllocationHunt.Listen();
+    GameFrame.SimulateOnly = args.Contains("sim");
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
-string? shots = args.Length > 1 && args[0] is not ("simulation" or "ui" or "widgets") ? args[1] : null;
+// Only a frame count is followed by the screenshot folder.
+string? shots = args.Length > 1 && int.TryParse(args[0], out _) ? args[1] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble render bench");
@@ -41,13 +56,21 @@ if (frames > 0)
     Simulation(frames * 4);
     Allocations(Math.Max(frames * 5, 3000));
 }
-else if (args.Length > 0 && args[0] == "allocations")
+else if (args.Length > 0 && args[0] == "whole")
 {
-    Allocations(3000);
+    WholeFrame(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
+}
+else if (args.Length > 0 && (args[0] == "allocations" || probing))
+{
+    Allocations(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
 }
 else if (args.Length > 0 && args[0] == "simulation")
 {
     SimulationInFrame(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
+}
+else if (args.Length > 0 && args[0] == "scene")
+{
+    ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
 }
 else if (args.Length > 1 && args[0] == "widgets")
 {
@@ -74,8 +97,10 @@ void WholeFrame(int perRound)
     for (int i = 0; i < 60; i++)
         game.Frame(batched);
     game.KeepOneBallRolling();
-    var all = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
+    var whole = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
+    var split = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
     // Warm each up for well over half a second, then take rounds in turn so none gets a quieter machine.
+    // Within a round plain and split frames alternate, so both see the same load.
     foreach (var (_, renderer) in renderers)
         Warm(() => game.Frame(renderer));
     const int rounds = 6;
@@ -84,20 +109,26 @@ void WholeFrame(int perRound)
         {
             var (name, renderer) = renderers[(k + round) % renderers.Length];
             for (int i = 0; i < perRound; i++)
-                all[name].Add(game.Frame(renderer));
+            {
+                whole[name].Add(game.Frame(renderer));
+                split[name].Add(game.Frame(renderer, split: true));
+            }
         }
-    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {rounds * perRound} frames each in {rounds} rounds taken in turn");
-    Console.WriteLine("(median, p90 in brackets, ms; scene = collect + 3D pass, ui = world texts + widgets, present = letterboxed copy + swap):");
-    Console.WriteLine($"  {"renderer",-30} {"whole",14} {"simulation",14} {"scene",14} {"ui",14} {"present",14}  draw calls");
+    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {rounds * perRound} frames of each kind in {rounds} rounds taken in turn");
+    Console.WriteLine("(median, p90 in brackets, ms). whole: the frame as the game runs it, one wait for the GL at its end.");
+    Console.WriteLine("The phases come from split frames, alternating with those, which wait for the GL after every phase and so");
+    Console.WriteLine("rasterise the canvas twice; their sum is more than the whole. scene = collect + 3D pass, ui = world texts +");
+    Console.WriteLine("widgets, present = letterboxed copy + swap:");
+    Console.WriteLine($"  {"renderer",-30} {"whole",14} {"split sum",14} {"simulation",14} {"scene",14} {"ui",14} {"present",14}  draw calls");
     foreach (var (name, renderer) in renderers)
     {
-        var times = all[name];
+        var parts = split[name];
         int calls = renderer switch { BatchedSceneRenderer b => b.DrawCalls, NaiveSceneRenderer n => n.DrawCalls, _ => 0 };
-        Console.WriteLine($"  {name,-30} {Stat(times, t => t.Whole),14} {Stat(times, t => t.Simulation),14} {Stat(times, t => t.Scene),14} " +
-                          $"{Stat(times, t => t.Ui),14} {Stat(times, t => t.Present),14}  {calls,4}");
+        Console.WriteLine($"  {name,-30} {Stat(whole[name], t => t.Whole),14} {Stat(parts, t => t.Whole),14} {Stat(parts, t => t.Simulation),14} " +
+                          $"{Stat(parts, t => t.Scene),14} {Stat(parts, t => t.Ui),14} {Stat(parts, t => t.Present),14}  {calls,4}");
     }
-    double ratio = Median(all["naive"], t => t.Whole) / Median(all["batched"], t => t.Whole);
-    double sceneRatio = Median(all["naive"], t => t.Scene) / Median(all["batched"], t => t.Scene);
+    double ratio = Median(whole["naive"], t => t.Whole) / Median(whole["batched"], t => t.Whole);
+    double sceneRatio = Median(split["naive"], t => t.Scene) / Median(split["batched"], t => t.Scene);
     Console.WriteLine($"  batched is {ratio:F2}x faster than naive on the whole frame ({sceneRatio:F2}x on the 3D pass)");
 }
 
@@ -159,49 +190,80 @@ void SimulationInFrame(int count)
 void Allocations(int count)
 {
     Console.WriteLine($"allocations per frame, whole frame (simulation, drawing, present), {count} frames each after a settle:");
-    foreach (var (what, stage, hearts, roll) in new[]
+    int firstFeature = FirstFeatureLevel();
+    // Each state: where the game starts, its hearts, and what a player does to reach the state (checked on screen).
+    foreach (var (what, level, stage, hearts, open) in new (string, int, Stage, int, Action<GameFrame>?)[]
              {
-                 ("play, hearts full, one ball rolling", Stage.GameStage, 5, true),
-                 ("play, hearts refilling", Stage.GameStage, 3, false),
-                 ("main menu, hearts refilling", Stage.MainMenu, 2, false),
-                 ("level complete panel", Stage.FinishComplete, 5, false),
-                 ("level failed panel", Stage.FinishFail, 5, false),
-                 ("out of hearts panel", Stage.LifePanel, 0, false),
+                 ("play, hearts full, one ball rolling", busiest, Stage.GameStage, 5, game => game.KeepOneBallRolling()),
+                 ("play, hearts refilling", busiest, Stage.GameStage, 3, null),
+                 ("main menu, hearts refilling", busiest, Stage.MainMenu, 2, null),
+                 ("level complete panel", busiest, Stage.FinishComplete, 5, null),
+                 ("level failed panel", busiest, Stage.FinishFail, 5, null),
+                 ("out of hearts panel", busiest, Stage.LifePanel, 0, null),
+                 ("shop page", busiest, Stage.MainMenu, 5, game => Shown(game, game.Tap, "MainMenu/Tab0", "MainMenu/ShopPage/Viewport/Content/NoAds/Buy")),
+                 ("settings", busiest, Stage.MainMenu, 5, game => Shown(game, game.Tap, "MainMenu/Settings", "Settings/Card/Close")),
+                 ("challenge page", busiest, Stage.MainMenu, 5, game => Shown(game, game.Tap, "MainMenu/HomePage/Challenges", "MainMenu/ChallengePanel/Back")),
+                 ("pause, leave-the-level confirmation", busiest, Stage.GameStage, 5, game =>
+                 {
+                     // Only a level already begun asks before it is left.
+                     game.Game.Gui.PlayPanel.firstClicked = true;
+                     Shown(game, game.Tap, "PlayPanel/Top/Home", "PlayPanel/AreYouSure/Card/Leave");
+                 }),
+                 ("booster introduction card", 3, Stage.GameStage, 5, game => Shown(game, null, null, "PlayPanel/BoosterIntro/Card/IntroExtraSlot/Claim")),
+                 ("feature popup", firstFeature - 2, Stage.FinishComplete, 5, game => Shown(game, game.Tap, "LevelComplete/Card/Claim", "LevelComplete/FeaturePanel/Card/Play")),
+                 ("no-ads popup", busiest, Stage.MainMenu, 5, game =>
+                 {
+                     // As the menu opens it after an advertisement closed.
+                     game.Contexts.data.shouldSuggestNoAdsPanel = true;
+                     game.Game.Gui.MainMenu.NoAdsPanel!.SetActive(true);
+                     Shown(game, null, null, "MainMenu/NoAdsPanel/Card/Close");
+                 }),
+                 ("hearts refill popup", busiest, Stage.MainMenu, 2, game => { game.Game.Gui.HeartRefill.Owner.SetActive(true); Shown(game, null, null, "HeartRefill"); }),
+                 ("unlimited hearts offer popup", busiest, Stage.MainMenu, 5, game => { game.Game.Gui.HeartOffer.Owner.SetActive(true); Shown(game, null, null, "HeartOffer"); }),
              })
     {
-        using var game = new GameFrame(busiest, stage, hearts);
+        using var game = new GameFrame(level, stage, hearts);
         using var batched = new BatchedSceneRenderer(game.Meshes);
         for (int i = 0; i < 120; i++)
             game.Frame(batched);
-        if (roll)
-            game.KeepOneBallRolling();
+        open?.Invoke(game);
+        // Long enough for every opening animation to end and a rolling ball to have been out and back.
+        for (int i = 0; i < 600; i++)
+            game.Frame(batched);
         Warm(() => game.Frame(batched));
+        StartProbe(game);
         int allocating = 0;
         long bytes = 0, inSimulation = 0;
         var simulation = new List<long>(count);
         for (int i = 0; i < count; i++)
         {
+            var start = probing ? DateTime.UtcNow : default;
             var times = game.Frame(batched);
             simulation.Add(times.Simulation);
             if (times.Allocated > 0)
+            {
                 allocating++;
+                NoteFrame(start, i, times.Allocated);
+            }
             bytes += times.Allocated;
             inSimulation += times.SimulationAllocated;
         }
         Console.WriteLine($"  {what,-40} {allocating,5} of {count} frames allocate, {(double)bytes / count,8:F1} B a frame on average " +
                           $"({(double)inSimulation / count:F1} B of it in the simulation); simulation {SimulationStat(simulation)}");
+        ReportProbe(what, count);
     }
     Arrivals();
 }
 
 // Not a steady state but a run of events: the balls of the level set rolling one after another, each
 // dropping into its hole and flying on to a holder or a slot. The first time through, the pools and
-// lists grow; the level is then restarted and played again, which is what a player's frames look like.
+// lists grow; the level is then restarted and played again, twice, which is what a player's frames look like.
+// The frames after the level has ended (won or lost: progress saved, a panel opened) are counted apart.
 void Arrivals()
 {
     using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
     using var batched = new BatchedSceneRenderer(game.Meshes);
-    foreach (var pass in new[] { "first time", "after a restart" })
+    foreach (var pass in new[] { "first time", "after a restart", "after a second restart" })
     {
         if (pass != "first time")
         {
@@ -211,29 +273,87 @@ void Arrivals()
         }
         for (int i = 0; i < 120; i++)
             game.Frame(batched);
-        int allocating = 0, frames = 0, sent = 0;
-        long bytes = 0;
+        StartProbe(game);
+        int allocating = 0, frames = 0, sent = 0, endFrames = 0, endAllocating = 0;
+        long bytes = 0, endBytes = 0;
+        var level = game.Contexts.level;
         var balls = game.Contexts.game.GetGroup(GameMatcher.Ball).GetEntities().OrderBy(b => b.ballIndex.Index).ToList();
         foreach (var ball in balls)
         {
-            if (game.Contexts.level.levelStage.Stage != Stage.GameStage)
+            if (level.levelStage.Stage != Stage.GameStage)
                 break;
             if (!ball.isBallMoving)
             {
                 ball.isBallMoving = true;
                 sent++;
             }
-            for (int i = 0; i < 120; i++, frames++)
+            for (int i = 0; i < 120; i++)
             {
+                var start = probing ? DateTime.UtcNow : default;
                 long b = game.Frame(batched).Allocated;
+                bool ended = level.levelStage.Stage != Stage.GameStage;
+                if (ended)
+                {
+                    endFrames++;
+                    endBytes += b;
+                    endAllocating += b > 0 ? 1 : 0;
+                }
+                else
+                {
+                    frames++;
+                    bytes += b;
+                    allocating += b > 0 ? 1 : 0;
+                }
                 if (b > 0)
-                    allocating++;
-                bytes += b;
+                    NoteFrame(start, frames + endFrames, b);
             }
         }
         string what = $"balls sent to holders, slots, {pass}";
         Console.WriteLine($"  {what,-40} {allocating,5} of {frames} frames allocate, {(double)bytes / Math.Max(1, sent),8:F1} B per ball sent ({sent} sent)");
+        Console.WriteLine($"    then the level's end ({level.levelStage.Stage}): {endAllocating} of {endFrames} frames allocate, {endBytes} B");
+        ReportProbe(what, frames + endFrames);
     }
+}
+
+void NoteFrame(DateTime start, int frame, long bytes)
+{
+    if (probing)
+        AllocationHunt.Frame(start, DateTime.UtcNow, frame, bytes);
+}
+
+// Taps the widget at tap (if any), lets the panel open, and fails unless the widget at shown is on screen.
+static void Shown(GameFrame game, Action<string>? tapper, string? tap, string shown)
+{
+    if (tap is not null)
+        tapper!(tap);
+    for (int i = 0; i < 240 && !game.Game.Gui.Find(shown).ActiveInHierarchy; i++)
+        game.Advance();
+    if (!game.Game.Gui.Find(shown).ActiveInHierarchy)
+        throw new InvalidOperationException($"'{shown}' did not come on screen");
+}
+
+// The one-based level that introduces the first feature of the feature map.
+static int FirstFeatureLevel()
+{
+    var assets = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+    return assets.Feature.FeatureDictionary.Keys.Min();
+}
+
+void StartProbe(GameFrame game)
+{
+    if (!probing)
+        return;
+    AllocationHunt.WrapSystems(game.Game);
+    AllocationHunt.Start();
+    Console.WriteLine($"  entities before: {AllocationHunt.Entities(game.Contexts)}");
+}
+
+void ReportProbe(string what, int count)
+{
+    if (!probing)
+        return;
+    AllocationHunt.Report(what, count);
+    Console.WriteLine($"  entities after: {AllocationHunt.Entities(Contexts.sharedInstance!)}");
 }
 
 static void Warm(Action frame)

@@ -70,14 +70,14 @@ public static class UiPassBench
                 var watch = Stopwatch.StartNew();
                 while (watch.Elapsed.TotalSeconds < 0.75)
                 {
-                    game.Frame(batched);
+                    game.Frame(batched, split: true);
                     game.UiAgain();
                 }
             }
             for (int i = 0; i < count * 2; i++)
             {
                 game.PlainWidgets = i % 2 == 1;
-                var times = game.Frame(batched);
+                var times = game.Frame(batched, split: true);
                 var (submit, fill) = game.UiAgain();
                 samples[i % 2].Add(times, submit, fill);
             }

@@ -89,6 +89,8 @@ public sealed class DesktopApp
         var audio = new AudioOutput(Log.Info, AudioDeviceProbe.Worth());
         var sounds = new AudioSourcePlayer(audio);
         trace.Mark("canvas, fonts, meshes, audio");
+        PipelineWarmUp.Draw(canvas, renderer, painter);
+        trace.Mark("drawing readied");
 
         GameScene game;
         try

@@ -4,7 +4,7 @@ namespace Brimble.Ecs;
 /// Collects entities on the added and/or removed events of its groups, in the order they were first seen.
 /// It owns every entity it holds until it is cleared, so a destroyed entity is not reused while collected.
 /// </summary>
-public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner where TEntity : Entity
+public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner, IWorkSource where TEntity : Entity
 {
     readonly IGroup<TEntity>[] _groups;
     readonly GroupEvent[] _groupEvents;
@@ -13,6 +13,8 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner w
     readonly OwnerRegistry? _registry;
     readonly int _ownerId;
     bool _active;
+    // The boards of the system groups running the reactive system on this collector: marked while it holds any.
+    WorkWatchers _watchers;
 
     public Collector(IGroup<TEntity> group, GroupEvent groupEvent)
         : this(new[] { group }, new[] { groupEvent })
@@ -86,16 +88,22 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner w
     {
         if (_collected.Count == 0)
             return;
-        foreach (var entity in _collected)
-            entity.ReleaseFor(_registry, _ownerId, this);
-        _collected.Clear();
+        _collected.ReleaseAndClear(_registry, _ownerId, this);
+        if (_watchers.any)
+            _watchers.Set(false);
     }
 
     void AddEntity(IGroup<TEntity> group, TEntity entity, int index, IComponent component)
     {
         if (_collected.Add(entity))
+        {
+            if (_watchers.any && _collected.Count == 1)
+                _watchers.Set(true);
             entity.RetainFor(_registry, _ownerId, this);
+        }
     }
+
+    void IWorkSource.Watch(WorkBoard board, int slot) => _watchers.Add(board, slot, _collected.Count > 0);
 
     /// <summary>The registry of the context the collector's groups belong to (null for groups of several).</summary>
     internal OwnerRegistry? contextRegistry { get; }

@@ -8,7 +8,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 {
     readonly Func<TEntity> _entityFactory;
     readonly int _startCreationIndex;
-    readonly OwnerRegistry _registry = new();
+    readonly OwnerRegistry _registry;
     readonly EntitySet<TEntity> _entities;
     readonly HashSet<TEntity> _retainedEntities = new(ReferenceEqualityComparer.Instance);
     readonly Stack<TEntity> _reusableEntities = new();
@@ -28,25 +28,43 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
     }
 
     public Context(int totalComponents, int startCreationIndex, ContextInfo? contextInfo, Func<TEntity> entityFactory)
+        : base(NewPools(totalComponents), CheckedInfo(totalComponents, contextInfo), new OwnerRegistry())
     {
         this.totalComponents = totalComponents;
         _startCreationIndex = startCreationIndex;
         _creationIndex = startCreationIndex;
-        this.contextInfo = contextInfo ?? DefaultInfo(totalComponents);
-        if (this.contextInfo.componentNames.Length != totalComponents)
-        {
-            throw new ContextException(
-                "Invalid ContextInfo for '" + this.contextInfo.name + "'!\nExpected " + totalComponents + " componentName(s) but got "
-                + this.contextInfo.componentNames.Length + ":",
-                string.Join("\n", this.contextInfo.componentNames));
-        }
         _entityFactory = entityFactory;
+        _registry = sharedRegistry;
         _registry.Register(this);
         _entities = new EntitySet<TEntity>((object)this);
         _groupsForIndex = new Group<TEntity>[]?[totalComponents];
-        componentPools = new ComponentPool[totalComponents];
-        for (int i = 0; i < totalComponents; i++)
-            componentPools[i] = new ComponentPool();
+    }
+
+    static ComponentPool[] NewPools(int totalComponents)
+    {
+        if (totalComponents > ushort.MaxValue)
+        {
+            throw new ContextException(
+                "Cannot make a context of " + totalComponents + " component indices!",
+                "A context holds at most " + ushort.MaxValue + " component indices.");
+        }
+        var pools = new ComponentPool[Math.Max(totalComponents, 0)];
+        for (int i = 0; i < pools.Length; i++)
+            pools[i] = new ComponentPool();
+        return pools;
+    }
+
+    static ContextInfo CheckedInfo(int totalComponents, ContextInfo? contextInfo)
+    {
+        var info = contextInfo ?? DefaultInfo(totalComponents);
+        if (info.componentNames.Length != totalComponents)
+        {
+            throw new ContextException(
+                "Invalid ContextInfo for '" + info.name + "'!\nExpected " + totalComponents + " componentName(s) but got "
+                + info.componentNames.Length + ":",
+                string.Join("\n", info.componentNames));
+        }
+        return info;
     }
 
     public event Action<IContext<TEntity>, TEntity>? OnEntityCreated;
@@ -57,7 +75,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 
     public event Action<IContext<TEntity>, IGroup<TEntity>>? OnGroupCreated;
 
-    public ContextInfo contextInfo { get; }
+    public ContextInfo contextInfo => sharedInfo;
 
     public int totalComponents { get; }
 
@@ -67,7 +85,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 
     public int retainedEntitiesCount => _retainedEntities.Count;
 
-    public ComponentPool[] componentPools { get; }
+    public ComponentPool[] componentPools => sharedPools;
 
     public TEntity CreateEntity()
     {
@@ -80,7 +98,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
         else
         {
             entity = _entityFactory();
-            entity.Initialize(this, _creationIndex++, totalComponents, componentPools, contextInfo, _registry, _registry.count, _madeEntities++);
+            entity.Initialize(this, _creationIndex++, totalComponents, _registry.count, _madeEntities++);
         }
         _entities.Add(entity);
         entity.RetainBy(OwnId, this);
@@ -90,6 +108,8 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
     }
 
     public bool HasEntity(TEntity entity) => _entities.Contains(entity);
+
+    internal sealed override int SlotCount => _madeEntities;
 
     public TEntity[] GetEntities() => _entitiesCache ??= _entities.ToArray();
 

@@ -13,19 +13,25 @@ public class Entity
 
     static readonly ulong[] NoOwnerBits = Array.Empty<ulong>();
 
+    // The fields are kept to 48 bytes (a 64-byte object): a walk over a group reads each member's record array
+    // through it, and a smaller entity means fewer cache lines per member. What few entities need lives in Extras.
     internal EntityOwner? _context;
     internal ComponentSlot[] _components = NoComponents;
-    ComponentPool[] _componentPools = Array.Empty<ComponentPool>();
-    ContextInfo? _contextInfo;
-    // The context's own owners are bits numbered by its registry; any other owner goes in the set.
-    OwnerRegistry? _registry;
-    // Owners 0..63 (the context first, then its earliest groups) live in the entity itself; later ones in the array.
+    // The context's own owners are bits numbered by its registry (the context's); any other owner goes in the set.
+    // Owners 0..63 (the context first, then its earliest groups) live in the entity itself; later ones in Extras.
     ulong _firstOwners;
-    ulong[] _ownerBits = NoOwnerBits;
+    Extras? _extras;
     int _registeredOwners;
-    HashSet<object>? _otherOwners;
-    int _componentCount;
-    string? _toStringCache;
+    // A context has at most ushort.MaxValue component indices (checked when it is made).
+    ushort _componentCount;
+
+    /// <summary>Owners numbered past 63, owners of no registry and the cached text: most entities need none of it.</summary>
+    sealed class Extras
+    {
+        public ulong[] OwnerBits = NoOwnerBits;
+        public HashSet<object>? OtherOwners;
+        public string? Text;
+    }
 
     // A struct around the record: storing into it skips the covariant array-store check.
     internal struct ComponentSlot
@@ -36,7 +42,7 @@ public class Entity
     /// <summary>The entity's place among the objects its context has made; sets use it in place of hashing.</summary>
     internal int slot;
 
-    internal OwnerRegistry? registry => _registry;
+    internal OwnerRegistry? registry => _context?.sharedRegistry;
 
     /// <summary>Destroyed while other owners still held it: the context keeps it among its retained entities.</summary>
     internal bool waitsForRelease;
@@ -44,7 +50,7 @@ public class Entity
 
 
     /// <summary>Number of component indices of the context.</summary>
-    public int totalComponents { get; private set; }
+    public int totalComponents => _components.Length;
 
     /// <summary>The context's running number for this entity; a reused entity gets a fresh one.</summary>
     public int creationIndex { get; private set; }
@@ -55,10 +61,10 @@ public class Entity
     // The hot paths of sets and groups read these fields straight, which also keeps not-yet-optimised code quick.
     internal bool enabled;
 
-    public ContextInfo contextInfo => _contextInfo ?? throw NotInitialized();
+    public ContextInfo contextInfo => _context?.sharedInfo ?? throw NotInitialized();
 
     /// <summary>How many owners hold the entity (the context, groups, collectors, indices, views...).</summary>
-    public int retainCount => _registeredOwners + (_otherOwners?.Count ?? 0);
+    public int retainCount => _registeredOwners + (_extras?.OtherOwners?.Count ?? 0);
 
     /// <summary>The owners holding the entity (a new collection).</summary>
     public IReadOnlyCollection<object> owners
@@ -66,18 +72,19 @@ public class Entity
         get
         {
             var result = new List<object>(retainCount);
-            for (int word = 0; word <= _ownerBits.Length; word++)
+            var ownerBits = _extras?.OwnerBits ?? NoOwnerBits;
+            for (int word = 0; word <= ownerBits.Length; word++)
             {
-                ulong bits = word == 0 ? _firstOwners : _ownerBits[word - 1];
+                ulong bits = word == 0 ? _firstOwners : ownerBits[word - 1];
                 while (bits != 0)
                 {
                     int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
-                    result.Add(_registry![(word << 6) + bit]);
+                    result.Add(_context!.sharedRegistry[(word << 6) + bit]);
                     bits &= bits - 1;
                 }
             }
-            if (_otherOwners != null)
-                result.AddRange(_otherOwners);
+            if (_extras?.OtherOwners is { } others)
+                result.AddRange(others);
             return result;
         }
     }
@@ -85,22 +92,18 @@ public class Entity
     /// <summary>Whether the object holds a reference on the entity.</summary>
     public bool IsRetainedBy(object owner)
     {
-        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
+        var registry = this.registry;
+        if (owner is IRegisteredOwner registered && registered.registry == registry && registry != null)
             return HeldBy(registered.ownerId);
-        return _otherOwners != null && _otherOwners.Contains(owner);
+        return _extras?.OtherOwners is { } others && others.Contains(owner);
     }
 
-    internal void Initialize(
-        EntityOwner context, int creationIndex, int totalComponents, ComponentPool[] componentPools, ContextInfo contextInfo,
-        OwnerRegistry? registry, int registeredOwners, int slot)
+    internal void Initialize(EntityOwner context, int creationIndex, int totalComponents, int registeredOwners, int slot)
     {
         _context = context;
-        this.totalComponents = totalComponents;
         _components = new ComponentSlot[totalComponents];
-        _componentPools = componentPools;
-        _contextInfo = contextInfo;
-        _registry = registry;
-        _ownerBits = registry != null && registeredOwners > 64 ? new ulong[(registeredOwners - 1) >> 6] : NoOwnerBits;
+        if (registeredOwners > 64)
+            _extras = new Extras { OwnerBits = new ulong[(registeredOwners - 1) >> 6] };
         this.slot = slot;
         Reactivate(creationIndex);
     }
@@ -109,7 +112,7 @@ public class Entity
     {
         this.creationIndex = creationIndex;
         enabled = true;
-        _toStringCache = null;
+        ForgetText();
     }
 
     public void AddComponent(int index, IComponent component)
@@ -136,7 +139,7 @@ public class Entity
             return;
         if (value)
         {
-            var pool = _componentPools[index];
+            var pool = context.sharedPools[index];
             Store(context, index, pool.Count > 0 ? pool.Pop() : sharedComponent);
         }
         else
@@ -150,7 +153,7 @@ public class Entity
     {
         _components[index].Value = component;
         _componentCount++;
-        _toStringCache = null;
+        ForgetText();
         context.ComponentAdded(this, index, component);
     }
 
@@ -186,10 +189,10 @@ public class Entity
             return;
         }
         _components[index].Value = component;
-        _toStringCache = null;
+        ForgetText();
         context.ComponentReplaced(this, index, previous, component);
         if ((object?)previous != (object?)component)
-            _componentPools[index].Push(previous);
+            context.sharedPools[index].Push(previous);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
@@ -259,36 +262,39 @@ public class Entity
     }
 
     /// <summary>The context's spare records for the index, shared by all its entities.</summary>
-    public ComponentPool GetComponentPool(int index) => _componentPools[index];
+    public ComponentPool GetComponentPool(int index) => ContextOrThrow().sharedPools[index];
 
     /// <summary>A spare record for the index when the pool has one, else a new one. Its fields are stale: assign them all.</summary>
     public T CreateComponent<T>(int index) where T : class, IComponent, new()
     {
-        var pool = _componentPools[index];
+        var pool = ContextOrThrow().sharedPools[index];
         return pool.Count > 0 ? (T)pool.Pop() : new T();
     }
 
     /// <summary>Takes a reference for the owner; an owner may hold an entity only once.</summary>
     public void Retain(object owner)
     {
-        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
+        var registry = this.registry;
+        if (owner is IRegisteredOwner registered && registered.registry == registry && registry != null)
         {
             RetainBy(registered.ownerId, owner);
             return;
         }
-        if (!(_otherOwners ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(owner))
+        var extras = _extras ??= new Extras();
+        if (!(extras.OtherOwners ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(owner))
             throw AlreadyRetained(owner);
     }
 
     /// <summary>Lets go of the owner's reference; once the last owner has let go of a destroyed entity it is reused.</summary>
     public void Release(object owner)
     {
-        if (owner is IRegisteredOwner registered && registered.registry == _registry && _registry != null)
+        var registry = this.registry;
+        if (owner is IRegisteredOwner registered && registered.registry == registry && registry != null)
         {
             ReleaseBy(registered.ownerId, owner);
             return;
         }
-        if (_otherOwners == null || !_otherOwners.Remove(owner))
+        if (_extras?.OtherOwners is not { } others || !others.Remove(owner))
             throw NotRetained(owner);
         if (retainCount == 0)
             _context?.Released(this);
@@ -308,11 +314,12 @@ public class Entity
         else
         {
             int word = (ownerId >> 6) - 1;
-            if (word >= _ownerBits.Length)
-                Array.Resize(ref _ownerBits, Math.Max(word + 1, _ownerBits.Length * 2));
-            if ((_ownerBits[word] & bit) != 0)
+            var extras = _extras ??= new Extras();
+            if (word >= extras.OwnerBits.Length)
+                Array.Resize(ref extras.OwnerBits, Math.Max(word + 1, extras.OwnerBits.Length * 2));
+            if ((extras.OwnerBits[word] & bit) != 0)
                 throw AlreadyRetained(owner);
-            _ownerBits[word] |= bit;
+            extras.OwnerBits[word] |= bit;
         }
         _registeredOwners++;
     }
@@ -331,19 +338,23 @@ public class Entity
         else
         {
             int word = (ownerId >> 6) - 1;
-            if (word >= _ownerBits.Length || (_ownerBits[word] & bit) == 0)
+            var ownerBits = _extras?.OwnerBits ?? NoOwnerBits;
+            if (word >= ownerBits.Length || (ownerBits[word] & bit) == 0)
                 throw NotRetained(owner);
-            _ownerBits[word] &= ~bit;
+            ownerBits[word] &= ~bit;
         }
-        if (--_registeredOwners == 0 && _otherOwners is not { Count: > 0 })
+        if (--_registeredOwners == 0 && _extras?.OtherOwners is not { Count: > 0 })
             _context?.Released(this);
     }
+
+    // An owner's registry is the entity's own when it numbers owners for the entity's context: read from the
+    // registry and the entity side by side, not through the context, as these run on every group change.
 
     /// <summary>Retain through the owner's number when it belongs to the entity's registry, else as any owner.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RetainFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
-        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_registry)
+        if (ownerRegistry != null && (object?)ownerRegistry.context == (object?)_context)
             RetainBy(ownerId, owner);
         else
             Retain(owner);
@@ -352,21 +363,22 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ReleaseFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
-        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_registry)
+        if (ownerRegistry != null && (object?)ownerRegistry.context == (object?)_context)
             ReleaseBy(ownerId, owner);
         else
             Release(owner);
     }
 
     internal bool IsRetainedFor(OwnerRegistry? ownerRegistry, int ownerId, object owner) =>
-        ownerRegistry != null && (object?)ownerRegistry == (object?)_registry ? HeldBy(ownerId) : IsRetainedBy(owner);
+        ownerRegistry != null && (object?)ownerRegistry.context == (object?)_context ? HeldBy(ownerId) : IsRetainedBy(owner);
 
     internal bool HeldBy(int ownerId)
     {
         if (ownerId < 64)
             return (_firstOwners & (1UL << ownerId)) != 0;
         int word = (ownerId >> 6) - 1;
-        return word < _ownerBits.Length && (_ownerBits[word] & (1UL << ownerId)) != 0;
+        var ownerBits = _extras?.OwnerBits ?? NoOwnerBits;
+        return word < ownerBits.Length && (ownerBits[word] & (1UL << ownerId)) != 0;
     }
 
     EntityException AlreadyRetained(object owner) => new(
@@ -394,7 +406,7 @@ public class Entity
         enabled = false;
         if (_context != null)
             RemoveAll(_context);
-        _toStringCache = null;
+        ForgetText();
     }
 
     void RemoveAll(EntityOwner context)
@@ -414,9 +426,16 @@ public class Entity
         var previous = _components[index].Value!;
         _components[index].Value = null;
         _componentCount--;
-        _toStringCache = null;
+        ForgetText();
         context.ComponentRemoved(this, index, previous);
-        _componentPools[index].Push(previous);
+        context.sharedPools[index].Push(previous);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void ForgetText()
+    {
+        if (_extras is { } extras)
+            extras.Text = null;
     }
 
     EntityOwner ContextForChange(string action, int index)
@@ -455,17 +474,29 @@ public class Entity
 
     string ComponentName(int index)
     {
-        var names = _contextInfo?.componentNames;
+        var names = _context?.sharedInfo.componentNames;
         return names != null && (uint)index < (uint)names.Length ? names[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    EntityOwner ContextOrThrow()
+    {
+        var context = _context;
+        if (context == null)
+            ThrowNotInitialized();
+        return context;
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void ThrowNotInitialized() => throw NotInitialized();
 
     static EntityException NotInitialized() =>
         new("The entity belongs to no context!", "Create entities with context.CreateEntity().");
 
     public override string ToString()
     {
-        if (_toStringCache != null)
-            return _toStringCache;
+        if (_extras?.Text is { } cached)
+            return cached;
         var text = new StringBuilder();
         text.Append("Entity_").Append(creationIndex);
         if (!enabled)
@@ -482,7 +513,8 @@ public class Entity
             first = false;
         }
         text.Append(')');
-        _toStringCache = text.ToString();
-        return _toStringCache;
+        var result = text.ToString();
+        (_extras ??= new Extras()).Text = result;
+        return result;
     }
 }

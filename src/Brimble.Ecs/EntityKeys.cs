@@ -37,7 +37,8 @@ internal sealed class EntityKeys<TEntity, TKey> where TEntity : Entity
         int slot = entity.slot;
         if (slot >= _filed.Length)
         {
-            int size = Math.Max(slot + 1, Math.Max(8, _filed.Length * 2));
+            // Twice the context's slots, as the sets size theirs: a restarted level's entities take new slots.
+            int size = Math.Max(Math.Max(slot + 1, Math.Max(8, _filed.Length * 2)), 2 * entity._context!.SlotCount);
             Array.Resize(ref _keys, size);
             Array.Resize(ref _filed, size);
         }

@@ -6,9 +6,21 @@ namespace Brimble.Ecs;
 /// </summary>
 public abstract class EntityOwner
 {
-    private protected EntityOwner()
+    private protected EntityOwner(ComponentPool[] componentPools, ContextInfo contextInfo, OwnerRegistry registry)
     {
+        sharedPools = componentPools;
+        sharedInfo = contextInfo;
+        sharedRegistry = registry;
+        registry.context = this;
     }
+
+    // What every entity of the context shares, kept here rather than on each entity so an entity stays small
+    // and a walk over a group touches fewer cache lines.
+    internal readonly ComponentPool[] sharedPools;
+
+    internal readonly ContextInfo sharedInfo;
+
+    internal readonly OwnerRegistry sharedRegistry;
 
     internal abstract void ComponentAdded(Entity entity, int index, IComponent component);
 
@@ -19,4 +31,7 @@ public abstract class EntityOwner
     internal abstract void DestroyRequested(Entity entity);
 
     internal abstract void Released(Entity entity);
+
+    /// <summary>Slots numbered so far: every entity the context made, alive or waiting for reuse.</summary>
+    internal abstract int SlotCount { get; }
 }

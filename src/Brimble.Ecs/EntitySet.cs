@@ -87,7 +87,11 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
                 }
                 else
                 {
-                    Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+                    // Room for twice the slots the context has numbered: reused entities come back in any order,
+                    // and a context soon holds two sets of a level's entities (a restarted level is built while
+                    // the old one's entities wait for their views to let go), so a set sized to the slots seen so
+                    // far would grow again after each restart.
+                    Array.Resize(ref _slots, Math.Max(Math.Max(slot + 1, _slots.Length * 2), 2 * (entity._context?.SlotCount ?? 0)));
                 }
                 if (_tail == _items.Length)
                     MakeRoom();
@@ -191,6 +195,51 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         _version++;
     }
 
+    /// <summary>
+    /// Lets the owner go of every member and empties the set, in one walk (a collector's clear). A release that
+    /// fails leaves the members from there on in the set.
+    /// </summary>
+    internal void ReleaseAndClear(OwnerRegistry? registry, int ownerId, object owner)
+    {
+        if (_positions != null)
+        {
+            for (int i = 0; i < _tail; i++)
+            {
+                if (_items[i].Item is { } item)
+                    System.Runtime.CompilerServices.Unsafe.As<Entity>(item).ReleaseFor(registry, ownerId, owner);
+            }
+            Clear();
+            return;
+        }
+        var items = _items;
+        var slots = _slots;
+        int tail = _tail;
+        int at = 0;
+        try
+        {
+            for (; at < tail; at++)
+            {
+                var item = items[at].Item;
+                if (item == null)
+                    continue;
+                var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+                entity.ReleaseFor(registry, ownerId, owner);
+                slots[entity.slot] = 0;
+                items[at].Item = null;
+                _count--;
+            }
+        }
+        finally
+        {
+            _version++;
+            if (at == tail)
+            {
+                _tail = 0;
+                _count = 0;
+            }
+        }
+    }
+
     /// <summary>Copies the members, in order, into the array from the given start.</summary>
     public void CopyTo(T[] array, int start)
     {
@@ -289,16 +338,23 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Enumerator GetEnumerator() => new Enumerator(this);
 
-    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => new ObjectEnumerator(this);
 
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => new ObjectEnumerator(this);
 
-    /// <summary>Walks the members in insertion order; fails if the set changes underneath it.</summary>
-    public struct Enumerator : IEnumerator<T>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void ThrowChanged() =>
+        throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
+
+    /// <summary>
+    /// Walks the members in insertion order; fails if the set changes underneath it. A ref struct over a span of
+    /// the entries up to the tail, so a foreach over a set or a group keeps the walk in registers with one
+    /// compare per entry and no bounds check.
+    /// </summary>
+    public ref struct Enumerator
     {
         readonly EntitySet<T> _set;
-        readonly Entry[] _items;
-        readonly int _tail;
+        readonly ReadOnlySpan<Entry> _entries;
         readonly int _version;
         int _index;
         T? _current;
@@ -306,8 +362,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         internal Enumerator(EntitySet<T> set)
         {
             _set = set;
-            _items = set._items;
-            _tail = set._tail;
+            _entries = new ReadOnlySpan<Entry>(set._items, 0, set._tail);
             _version = set._version;
             _index = -1;
             _current = null;
@@ -315,22 +370,67 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
         public readonly T Current => _current!;
 
-        readonly object IEnumerator.Current => Current;
-
         // Inlined into the caller's loop even before the JIT has a profile of it (a loop alone would keep it out).
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
             if (_version != _set._version)
                 ThrowChanged();
-            var items = _items;
+            var entries = _entries;
             int index = _index;
-            while (++index < _tail)
+            while ((uint)++index < (uint)entries.Length)
             {
-                var item = items[index].Item;
+                var item = entries[index].Item;
                 if (item != null)
                 {
                     _index = index;
+                    _current = item;
+                    return true;
+                }
+            }
+            _index = entries.Length;
+            _current = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+            _index = -1;
+            _current = null;
+        }
+    }
+
+    /// <summary>The same walk behind the collection interfaces (LINQ, string.Join), where a ref struct cannot go.</summary>
+    sealed class ObjectEnumerator : IEnumerator<T>
+    {
+        readonly EntitySet<T> _set;
+        readonly Entry[] _items;
+        readonly int _tail;
+        readonly int _version;
+        int _index = -1;
+        T? _current;
+
+        public ObjectEnumerator(EntitySet<T> set)
+        {
+            _set = set;
+            _items = set._items;
+            _tail = set._tail;
+            _version = set._version;
+        }
+
+        public T Current => _current!;
+
+        object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_version != _set._version)
+                ThrowChanged();
+            while (++_index < _tail)
+            {
+                var item = _items[_index].Item;
+                if (item != null)
+                {
                     _current = item;
                     return true;
                 }
@@ -340,17 +440,13 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
             return false;
         }
 
-        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-        static void ThrowChanged() =>
-            throw new InvalidOperationException("The set changed while it was being iterated; iterate over a copy (GetEntities) instead.");
-
         public void Reset()
         {
             _index = -1;
             _current = null;
         }
 
-        public readonly void Dispose()
+        public void Dispose()
         {
         }
     }

@@ -38,6 +38,8 @@ public class Feature : Systems
     {
         for (int i = 0; i < _executeRun.Length; i++)
         {
+            if (_executeWork.Flags[i] == 0)
+                continue;
             try
             {
                 _executeRun[i].Execute();
@@ -53,6 +55,8 @@ public class Feature : Systems
     {
         for (int i = 0; i < _cleanupRun.Length; i++)
         {
+            if (_cleanupWork.Flags[i] == 0)
+                continue;
             try
             {
                 _cleanupRun[i].Cleanup();

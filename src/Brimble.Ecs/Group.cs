@@ -7,13 +7,15 @@ namespace Brimble.Ecs;
 /// the matcher involves changes; membership is updated first and the events raised afterwards, so every
 /// group has its final membership before any handler runs.
 /// </summary>
-public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEntity : Entity
+public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSource where TEntity : Entity
 {
     readonly EntitySet<TEntity> _entities = new((object?)null);
     readonly Matcher<TEntity>? _matcher;
     readonly OwnerRegistry? _registry;
     readonly int _ownerId;
     TEntity[]? _entitiesCache;
+    // The boards of the system groups whose members work on this group: marked while it has members.
+    WorkWatchers _watchers;
 
     public Group(IMatcher<TEntity> matcher)
         : this(matcher, null)
@@ -57,12 +59,16 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
             if (_entities.Add(entity))
             {
                 _entitiesCache = null;
+                if (_watchers.any && _entities.Count == 1)
+                    _watchers.Set(true);
                 entity.RetainFor(_registry, _ownerId, this);
             }
         }
         else if (_entities.Remove(entity))
         {
             _entitiesCache = null;
+            if (_watchers.any && _entities.Count == 0)
+                _watchers.Set(false);
             entity.ReleaseFor(_registry, _ownerId, this);
         }
     }
@@ -79,12 +85,16 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
             if (!_entities.Add(entity))
                 return 0;
             _entitiesCache = null;
+            if (_watchers.any && _entities.Count == 1)
+                _watchers.Set(true);
             entity.RetainFor(_registry, _ownerId, this);
             return 1;
         }
         if (!_entities.Remove(entity))
             return 0;
         _entitiesCache = null;
+        if (_watchers.any && _entities.Count == 0)
+            _watchers.Set(false);
         return -1;
     }
 
@@ -106,12 +116,15 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
     {
-        if (!_entities.Contains(entity))
+        // Most groups have no handlers: nothing to tell, so no need to look the entity up.
+        if ((OnEntityRemoved == null && OnEntityAdded == null && OnEntityUpdated == null) || !_entities.Contains(entity))
             return;
         OnEntityRemoved?.Invoke(this, entity, index, previous);
         OnEntityAdded?.Invoke(this, entity, index, replacement);
         OnEntityUpdated?.Invoke(this, entity, index, previous, replacement);
     }
+
+    void IWorkSource.Watch(WorkBoard board, int slot) => _watchers.Add(board, slot, _entities.Count > 0);
 
     public TEntity[] GetEntities() => _entitiesCache ??= _entities.ToArray();
 
@@ -144,9 +157,9 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner where TEn
 
     internal EntitySet<TEntity> members => _entities;
 
-    IEnumerator<TEntity> IEnumerable<TEntity>.GetEnumerator() => _entities.GetEnumerator();
+    IEnumerator<TEntity> IEnumerable<TEntity>.GetEnumerator() => ((IEnumerable<TEntity>)_entities).GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => _entities.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable)_entities).GetEnumerator();
 
     public override string ToString() => "Group(" + matcher + ")";
 }

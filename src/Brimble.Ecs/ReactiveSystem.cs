@@ -5,7 +5,7 @@ namespace Brimble.Ecs;
 /// clears the collector, then executes with those that passed. A change made during Execute is therefore
 /// collected afresh and seen on the next run. The passed entities are owned by the system for the run.
 /// </summary>
-public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwner where TEntity : Entity
+public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwner, IReactiveWork where TEntity : Entity
 {
     readonly ICollector<TEntity> _collector;
     // The usual collector's own set, read straight so an idle run costs one load and no interface call.
@@ -31,6 +31,9 @@ public abstract class ReactiveSystem<TEntity> : IReactiveSystem, IRegisteredOwne
         _collected = (_collector as Collector<TEntity>)?.collectedEntities;
         _registry = OwnerRegistry.Enrol((_collector as Collector<TEntity>)?.contextRegistry, this, out _ownerId);
     }
+
+    /// <summary>The collector, when it is the usual one and so can tell a system group whether this has work.</summary>
+    IWorkSource? IReactiveWork.workSource => _collected != null ? (IWorkSource)_collector : null;
 
     OwnerRegistry? IRegisteredOwner.registry => _registry;
 

@@ -62,6 +62,7 @@ public sealed class GameLoop
             _fixedAccumulator -= step;
             time.CountFixedStep();
             scene.RunFixedUpdate();
+            long mark = AllocationProbe.On ? AllocationProbe.Begin() : 0;
             try
             {
                 scene.Physics.Step();
@@ -70,6 +71,8 @@ public sealed class GameLoop
             {
                 Log.Error(exception, "physics step");
             }
+            if (AllocationProbe.On)
+                AllocationProbe.End(mark, typeof(PhysicsWorld), "Step");
             steps++;
         }
         if (_fixedAccumulator < 0)
@@ -78,8 +81,20 @@ public sealed class GameLoop
 
         scene.RunStarts();
         scene.RunUpdate();
-        scene.Routines.Update(time.DeltaTime);
-        scene.Tweens.Update(time.DeltaTime);
+        if (AllocationProbe.On)
+        {
+            long mark = AllocationProbe.Begin();
+            scene.Routines.Update(time.DeltaTime);
+            AllocationProbe.End(mark, typeof(Routines), "Update");
+            mark = AllocationProbe.Begin();
+            scene.Tweens.Update(time.DeltaTime);
+            AllocationProbe.End(mark, typeof(Tweener), "Update");
+        }
+        else
+        {
+            scene.Routines.Update(time.DeltaTime);
+            scene.Tweens.Update(time.DeltaTime);
+        }
         scene.RunLateUpdate();
     }
 }

@@ -201,4 +201,36 @@ public class ContextLifecycleTests
         Assert.Throws<EntityIndexException>(() => game.AddEntityIndex(duplicate));
         Assert.Throws<ContextException>(() => game.GetEntityIndex("HoleWithLock"));
     }
+
+    [Fact]
+    public void An_entity_prints_its_current_components_after_every_change_and_reuse()
+    {
+        var game = _contexts.game;
+        var entity = game.CreateEntity();
+        string empty = entity.ToString();
+        int number = entity.creationIndex;
+
+        entity.AddBall(1);
+        Assert.Equal("Entity_" + number + "(Ball)", entity.ToString());
+        entity.isImpacted = true;
+        Assert.Equal("Entity_" + number + "(Ball, Impacted)", entity.ToString());
+        entity.ReplaceBall(2);
+        Assert.Equal("Entity_" + number + "(Ball, Impacted)", entity.ToString());
+        entity.RemoveBall();
+        Assert.Equal("Entity_" + number + "(Impacted)", entity.ToString());
+        entity.Destroy();
+        Assert.Equal("Entity_" + number + " (destroyed)()", entity.ToString());
+
+        var reused = game.CreateEntity();
+        Assert.Same(entity, reused);
+        Assert.Equal("Entity_" + reused.creationIndex + "()", reused.ToString());
+        Assert.Equal("Entity_" + number + "()", empty);
+    }
+
+    [Fact]
+    public void A_context_of_more_component_indices_than_an_entity_can_count_fails_clearly()
+    {
+        var failure = Assert.Throws<ContextException>(() => new Context<GameEntity>(ushort.MaxValue + 1, () => new GameEntity()));
+        Assert.Contains("65536", failure.Message);
+    }
 }

@@ -26,6 +26,38 @@ public class EntityIndexTests
     }
 
     [Fact]
+    public void A_level_built_beside_the_old_one_is_filed_without_growing_the_index()
+    {
+        const int size = 20;
+        var level = new List<GameEntity>();
+        for (int i = 0; i < size; i++)
+            level.Add(_game.CreateEntity());
+        level[0].AddBall(1);
+        level[0].AddRope(7);
+        level[0].RemoveRope();
+        level[0].RemoveBall();
+        // The index meets its first entity once the level stands.
+        level[^1].AddBall(1);
+        level[^1].AddRope(7);
+        // A restart builds the next level while the old one still stands: its entities take new, higher slots.
+        var next = new List<GameEntity>();
+        for (int i = 0; i < size; i++)
+            next.Add(_game.CreateEntity());
+        foreach (var entity in level)
+            entity.Destroy();
+        next[^1].AddBall(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next[^1].AddRope(7);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { next[^1] }, _game.GetBallsWithRopeIndex(7));
+        next[^1].RemoveRope();
+        Assert.Empty(_game.GetBallsWithRopeIndex(7));
+    }
+
+    [Fact]
     public void A_duplicate_primary_key_fails_naming_the_key_and_the_first_entity_stays_filed()
     {
         var first = Holder(4);

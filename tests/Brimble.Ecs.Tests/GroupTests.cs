@@ -48,6 +48,35 @@ public class GroupTests
     }
 
     [Fact]
+    public void A_level_built_beside_the_old_one_joins_its_groups_without_growing_them()
+    {
+        var group = _game.GetGroup(GameMatcher.Impacted);
+        const int size = 20;
+        var level = new List<GameEntity>();
+        for (int i = 0; i < size; i++)
+            level.Add(_game.CreateEntity());
+        level[0].isImpacted = true;
+        level[0].isImpacted = false;
+        // The group meets its first member once the level stands.
+        level[^1].isImpacted = true;
+        // A restart builds the next level while the old one still stands, so its entities take new, higher slots.
+        var next = new List<GameEntity>();
+        for (int i = 0; i < size; i++)
+            next.Add(_game.CreateEntity());
+        foreach (var entity in level)
+            entity.Destroy();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next[^1].isImpacted = true;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { next[^1] }, group.GetEntities());
+        Assert.True(group.ContainsEntity(next[^1]));
+        Assert.False(group.ContainsEntity(next[^2]));
+    }
+
+    [Fact]
     public void A_group_made_late_is_filled_with_the_entities_that_match_already()
     {
         var a = _game.CreateEntity();
@@ -118,6 +147,26 @@ public class GroupTests
             foreach (var entity in group)
                 entity.isImpacted = false;
         });
+    }
+
+    [Fact]
+    public void Walking_a_group_through_its_collection_interfaces_keeps_the_order_and_still_fails_on_a_change()
+    {
+        var group = _game.GetGroup(GameMatcher.Impacted);
+        var entities = new GameEntity[4];
+        for (int i = 0; i < entities.Length; i++)
+        {
+            entities[i] = _game.CreateEntity();
+            entities[i].isImpacted = true;
+        }
+        entities[1].isImpacted = false;
+
+        Assert.Equal(new[] { entities[0], entities[2], entities[3] }, group.Select(e => e).ToArray());
+        Assert.Equal(new[] { entities[0], entities[2], entities[3] }, group.ToList());
+        var walk = ((IEnumerable<GameEntity>)group).GetEnumerator();
+        Assert.True(walk.MoveNext());
+        entities[3].isImpacted = false;
+        Assert.Throws<InvalidOperationException>(() => walk.MoveNext());
     }
 
     [Fact]

@@ -117,6 +117,7 @@ public sealed class PhysicsWorld
             var behaviour = behaviours[i];
             if (!behaviour.Live)
                 continue;
+            long mark = AllocationProbe.On ? AllocationProbe.Begin() : 0;
             try
             {
                 if (enter)
@@ -128,6 +129,8 @@ public sealed class PhysicsWorld
             {
                 Log.Error(exception, $"{(enter ? "OnTriggerEnter" : "OnTriggerStay")} of {behaviour} with '{other.Owner.Name}'");
             }
+            if (AllocationProbe.On)
+                AllocationProbe.End(mark, behaviour.GetType(), enter ? "OnTriggerEnter" : "OnTriggerStay");
         }
     }
 

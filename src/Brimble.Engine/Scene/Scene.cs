@@ -330,6 +330,18 @@ public sealed class Scene
 
     internal static void Invoke(Behaviour behaviour, Callback callback)
     {
+        if (AllocationProbe.On)
+        {
+            long mark = AllocationProbe.Begin();
+            InvokeGuarded(behaviour, callback);
+            AllocationProbe.End(mark, behaviour, callback);
+            return;
+        }
+        InvokeGuarded(behaviour, callback);
+    }
+
+    private static void InvokeGuarded(Behaviour behaviour, Callback callback)
+    {
         try
         {
             switch (callback)

@@ -76,6 +76,18 @@ public sealed class Routines
     {
         if (!handle.IsRunning)
             return;
+        if (AllocationProbe.On)
+        {
+            long mark = AllocationProbe.Begin();
+            StepGuarded(handle);
+            AllocationProbe.End(mark, handle.Body.GetType(), "MoveNext");
+            return;
+        }
+        StepGuarded(handle);
+    }
+
+    private static void StepGuarded(RoutineHandle handle)
+    {
         try
         {
             if (!handle.Body.MoveNext())

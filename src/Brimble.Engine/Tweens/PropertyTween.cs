@@ -27,6 +27,7 @@ internal sealed class PropertyTween : TweenCore
         ImageFill,
         TextAlpha,
         GroupAlpha,
+        TextMeshAlpha,
     }
 
     private object _owner = null!;
@@ -84,6 +85,7 @@ internal sealed class PropertyTween : TweenCore
             Property.ImageFill => Pack(((Image)_owner).FillAmount),
             Property.TextAlpha => Pack(((Text)_owner).Alpha),
             Property.GroupAlpha => Pack(((CanvasGroup)_owner).Alpha),
+            Property.TextMeshAlpha => Pack(((TextMesh)_owner).Color.A),
             _ => default,
         };
     }
@@ -139,6 +141,12 @@ internal sealed class PropertyTween : TweenCore
             case Property.ImageFill: ((Image)_owner).FillAmount = X(t); break;
             case Property.TextAlpha: ((Text)_owner).Alpha = X(t); break;
             case Property.GroupAlpha: ((CanvasGroup)_owner).Alpha = X(t); break;
+            case Property.TextMeshAlpha:
+            {
+                var text = (TextMesh)_owner;
+                text.Color = text.Color.WithAlpha(X(t));
+                break;
+            }
         }
     }
 

@@ -243,6 +243,7 @@ internal abstract class TweenCore
     {
         if (callback is null)
             return;
+        long mark = AllocationProbe.On ? AllocationProbe.Begin() : 0;
         try
         {
             callback();
@@ -251,6 +252,8 @@ internal abstract class TweenCore
         {
             Log.Error(exception, $"{name} of tween on {Describe()}");
         }
+        if (AllocationProbe.On)
+            AllocationProbe.End(mark, callback, name);
     }
 
     private string Describe() => Target?.ToString() ?? "(no target)";

@@ -63,6 +63,54 @@ public sealed class GameAssets
         string config = Path.Combine(assetsDirectory, ConfigFolder);
         AssetFile Config(string name) => new(Path.Combine(config, name));
 
+        // The level files take most of the reading: they are read on other threads while the
+        // configuration files are read here. Problems are still reported in the order below.
+        var levels = new LevelLibrary(Path.Combine(assetsDirectory, LevelsFolder));
+        var setFile = Config(LevelSetFile);
+        var challengeFile = Config(ChallengeFile);
+        // Readying the serializer for a level costs more than reading all of them; it starts at once.
+        var levelType = Task.Run(() => AssetJsonContext.Default.LevelJson);
+        var readingAhead = Task.Run(() =>
+        {
+            var setRead = Attempt(() => setFile.Read(AssetJsonContext.Default.LevelSetConfigJson));
+            var challengeRead = Attempt(() => challengeFile.Read(AssetJsonContext.Default.ChallengeConfigJson));
+            levelType.Wait();
+            levels.ReadAhead((setRead.Value?.LevelConfigs ?? []).Concat(challengeRead.Value?.LevelConfigs ?? []));
+            return (setRead, challengeRead);
+        });
+        try
+        {
+            return Load(Config, levels, setFile, challengeFile, readingAhead);
+        }
+        finally
+        {
+            // Never leave a reader running over a folder the caller may remove once this returns.
+            try
+            {
+                Task.WaitAll(levelType, readingAhead);
+            }
+            catch (AggregateException)
+            {
+                // Reading ahead keeps every problem for its file; nothing else is left to report.
+            }
+        }
+    }
+
+    private static (T? Value, Exception? Problem) Attempt<T>(Func<T> read) where T : class
+    {
+        try
+        {
+            return (read(), null);
+        }
+        catch (AssetException e)
+        {
+            return (null, e);
+        }
+    }
+
+    private static GameAssets Load(Func<string, AssetFile> Config, LevelLibrary levels, AssetFile setFile, AssetFile challengeFile,
+        Task<((LevelSetConfigJson? Value, Exception? Problem) Set, (ChallengeConfigJson? Value, Exception? Problem) Challenge)> readingAhead)
+    {
         var game = ConfigAssetReader.Game(Config(GameFile));
         var ballFile = Config(BallFile);
         var ball = ConfigAssetReader.Ball(ballFile);
@@ -73,9 +121,8 @@ public sealed class GameAssets
         var feature = ConfigAssetReader.Feature(Config(FeatureFile));
         var boosters = ConfigAssetReader.Boosters(Config(BoostersFile));
 
-        var levels = new LevelLibrary(Path.Combine(assetsDirectory, LevelsFolder));
-        var setFile = Config(LevelSetFile);
-        var setJson = setFile.Read(AssetJsonContext.Default.LevelSetConfigJson);
+        var (setRead, challengeRead) = readingAhead.GetAwaiter().GetResult();
+        var setJson = setRead.Value ?? throw Rethrown(setRead.Problem!);
         if (setJson.LevelConfigs.Length == 0)
             throw setFile.Fail("$.levelConfigs", "the level set lists no level");
         if (setJson.RandomStartLevel < 1)
@@ -86,8 +133,7 @@ public sealed class GameAssets
             RandomStartLevel = setJson.RandomStartLevel,
         };
 
-        var challengeFile = Config(ChallengeFile);
-        var challengeJson = challengeFile.Read(AssetJsonContext.Default.ChallengeConfigJson);
+        var challengeJson = challengeRead.Value ?? throw Rethrown(challengeRead.Problem!);
         var challenge = ReadChallenge(challengeFile, challengeJson, levels);
 
         var materials = new MaterialCheck(ballFile, ball, holeFile, hole, holderFile, holder);
@@ -95,6 +141,12 @@ public sealed class GameAssets
             materials.Check(levels.FileOf(level), level);
 
         return new GameAssets(levelSet, game, ball, hole, holder, feature, challenge, boosters);
+    }
+
+    private static Exception Rethrown(Exception problem)
+    {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(problem);
+        return problem;
     }
 
     private static ScriptableChallengeConfig ReadChallenge(AssetFile file, ChallengeConfigJson json, LevelLibrary levels)

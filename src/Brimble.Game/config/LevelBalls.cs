@@ -7,9 +7,10 @@ public static class LevelBalls
     public static int CountColoured(IReadOnlyList<Ball> balls)
     {
         int count = 0;
-        foreach (var ball in balls)
+        // By index: a foreach over the interface would box the list's enumerator on every ball caught.
+        for (int i = 0; i < balls.Count; i++)
         {
-            if (ball.Index >= 0)
+            if (balls[i].Index >= 0)
                 count++;
         }
         return count;

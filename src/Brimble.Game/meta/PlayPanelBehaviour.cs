@@ -461,7 +461,7 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
     private void ShowBallProgress(int correct, int additional)
     {
         int total = CountedBalls() + additional;
-        string ratio = Decimal(correct) + "/" + Decimal(total);
+        string ratio = RatioText(correct, total);
         foreach (var text in BallRatioTexts)
             text.Value = ratio;
         // A level that counts no ball shows an empty bar rather than dividing by zero.
@@ -472,6 +472,25 @@ public sealed class PlayPanelBehaviour : Behaviour, IAnyActiveBoosterListener, I
 
     private int CountedBalls() =>
         _contexts.config.hasLevelConfig ? LevelBalls.CountColoured(_contexts.config.levelConfig.value.Balls) : 0;
+
+    // The "caught/total" texts of the level in play, each made the first time it shows, so a ball caught
+    // in a restarted level builds no string.
+    private string?[] _ratioTexts = [];
+    private int _ratioTotal = -1;
+
+    private string RatioText(int correct, int total)
+    {
+        if ((uint)correct > (uint)total || total > MaxCachedRatioTotal)
+            return Decimal(correct) + "/" + Decimal(total);
+        if (total != _ratioTotal)
+        {
+            _ratioTexts = new string?[total + 1];
+            _ratioTotal = total;
+        }
+        return _ratioTexts[correct] ??= Decimal(correct) + "/" + Decimal(total);
+    }
+
+    private const int MaxCachedRatioTotal = 1000;
 
     private void SetTitles(string title)
     {

@@ -1,8 +1,11 @@
 namespace Brimble;
 
-public sealed class DestroyDestroyedAnalyticsSystem : ICleanupSystem
+public sealed class DestroyDestroyedAnalyticsSystem : ICleanupSystem, IGroupSystem<AnalyticsEntity>
 {
     private readonly IGroup<AnalyticsEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<AnalyticsEntity> IGroupSystem<AnalyticsEntity>.group => _group;
     private readonly List<AnalyticsEntity> _buffer = [];
 
     public DestroyDestroyedAnalyticsSystem(Contexts contexts) => _group = contexts.analytics.GetGroup(AnalyticsMatcher.Destroyed);

@@ -1,8 +1,11 @@
 namespace Brimble;
 
-public sealed class DestroyDestroyedHapticSystem : ICleanupSystem
+public sealed class DestroyDestroyedHapticSystem : ICleanupSystem, IGroupSystem<HapticEntity>
 {
     private readonly IGroup<HapticEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<HapticEntity> IGroupSystem<HapticEntity>.group => _group;
     private readonly List<HapticEntity> _buffer = [];
 
     public DestroyDestroyedHapticSystem(Contexts contexts) => _group = contexts.haptic.GetGroup(HapticMatcher.Destroyed);

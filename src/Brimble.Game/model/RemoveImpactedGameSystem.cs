@@ -1,8 +1,11 @@
 namespace Brimble;
 
-public sealed class RemoveImpactedGameSystem : ICleanupSystem
+public sealed class RemoveImpactedGameSystem : ICleanupSystem, IGroupSystem<GameEntity>
 {
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _buffer = [];
 
     public RemoveImpactedGameSystem(Contexts contexts) => _group = contexts.game.GetGroup(GameMatcher.Impacted);

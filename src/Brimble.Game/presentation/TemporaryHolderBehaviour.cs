@@ -101,11 +101,22 @@ public sealed class TemporaryHolderBehaviour : EntityView,
         redLid.TweenColor(RedLidColor.WithAlpha(0f), PulseHalfPeriod).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
 
-    public void OnLastEmptyTemporaryHolderRemoved(GameEntity entity) => redLid.Owner.SetActive(false);
+    // The pulse loops for ever: it stops with the lid, or it would go on running (and hold its tween) out of sight.
+    public void OnLastEmptyTemporaryHolderRemoved(GameEntity entity) => HideRedLid();
+
+    private void HideRedLid()
+    {
+        redLid.KillTweens();
+        redLid.Owner.SetActive(false);
+    }
 
     public void OnPosition(GameEntity entity, Vector3 value) => Transform.Position = value;
 
     public void OnScale(GameEntity entity, Vector3 value) => Transform.LocalScale = value;
 
-    public void OnDestroyed(GameEntity entity) => UnlinkAndReturn();
+    public void OnDestroyed(GameEntity entity)
+    {
+        HideRedLid();
+        UnlinkAndReturn();
+    }
 }

@@ -1,10 +1,13 @@
 namespace Brimble;
 
 /// <summary>Counts a ball's portal pause down by the frame time and lifts it when it runs out.</summary>
-public sealed class BallDelayPortalInteractionTimerSystem : IExecuteSystem
+public sealed class BallDelayPortalInteractionTimerSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private readonly Contexts _contexts;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _entities = new();
 
     public BallDelayPortalInteractionTimerSystem(Contexts contexts)

@@ -1,10 +1,13 @@
 namespace Brimble;
 
 /// <summary>Counts every delayed destruction down by the fixed physics step and flags the entity destroyed when it runs out.</summary>
-public sealed class DelayedDestroySystem : IExecuteSystem
+public sealed class DelayedDestroySystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private readonly Contexts _contexts;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _entities = new();
 
     public DelayedDestroySystem(Contexts contexts)

@@ -147,6 +147,7 @@ public class UiTweensTests
         var text = owner.AddBehaviour<Text>();
         var group = owner.AddBehaviour<CanvasGroup>();
         var sprite = owner.AddBehaviour(new SpriteRenderer());
+        var worldText = owner.AddBehaviour(new TextMesh { Color = new Color(0.1f, 0.2f, 0.3f, 1f) });
         var transform = rect.Transform;
         var tweens = _ui.Scene.Tweens;
         void StartAll(float to)
@@ -162,6 +163,7 @@ public class UiTweensTests
             group.TweenFade(to, 0.1f);
             sprite.TweenFade(to, 0.1f);
             sprite.TweenColor(new Color(to, 0, 0, to), 0.1f);
+            worldText.TweenFade(to, 0.1f);
             transform.TweenPositionY(to, 0.1f);
             transform.TweenLocalPositionX(to, 0.1f);
             transform.TweenLocalPositionY(to, 0.1f);
@@ -181,5 +183,6 @@ public class UiTweensTests
         Assert.Equal(0.75f, image.FillAmount, 4);
         Assert.Equal(0.75f, group.Alpha, 4);
         Assert.Equal(0.75f, sprite.Color.A, 4);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.75f), worldText.Color);
     }
 }

@@ -207,6 +207,27 @@ public sealed class BrokenAssetTests
         Assert.Equal($"{error.File}: {error.JsonPath}: {error.Problem}", error.Message);
     }
 
+    // Level files are read several at a time; with more than one file broken, the one reported must
+    // still be the first met in reading order: configuration files, then the level set's list, then the challenges.
+    [Theory]
+    [InlineData("levels/level07.json", "levels/level03.json", "levels/level03.json")]
+    [InlineData("levels/level02.json", "levels/challenge01.json", "levels/level02.json")]
+    [InlineData("levels/level01.json", "config/game.json", "config/game.json")]
+    [InlineData("config/levelset.json", "levels/level05.json", "config/levelset.json")]
+    [InlineData("config/challenge.json", "levels/level09.json", "levels/level09.json")]
+    public void With_two_files_broken_the_first_in_reading_order_is_reported(string first, string second, string reported)
+    {
+        using var scratch = AssetPaths.Copy();
+        foreach (var file in new[] { first, second })
+            scratch.Write(file, "{ \"moveCount\": 3, \"balls\": [ ");
+
+        for (int run = 0; run < 5; run++)
+        {
+            var error = Assert.Throws<AssetException>(() => GameAssets.Load(scratch.Root));
+            Assert.Equal(Path.GetFullPath(scratch.PathOf(reported)), error.File);
+        }
+    }
+
     [Fact]
     public void Omitted_lists_read_as_empty()
     {

@@ -203,6 +203,18 @@ public sealed class PlayPanelTests
 
         Assert.Equal("1/4", hud.BallRatioTexts[0].Value);
         Assert.Equal(0.25f, hud.ProcessFillImages[0].FillAmount, 3);
+
+        // The texts are kept per total: a total seen before, or a count past the total, still reads right.
+        game.Data.ReplaceAdditionalBallCount(0);
+        game.Step();
+        Assert.Equal("1/3", hud.BallRatioTexts[0].Value);
+        game.Data.ReplaceCorrectBallCount(2);
+        game.Data.ReplaceAdditionalBallCount(1);
+        game.Step();
+        Assert.Equal("2/4", hud.BallRatioTexts[0].Value);
+        game.Data.ReplaceCorrectBallCount(5);
+        game.Step();
+        Assert.Equal("5/4", hud.BallRatioTexts[0].Value);
     }
 
     [Fact]

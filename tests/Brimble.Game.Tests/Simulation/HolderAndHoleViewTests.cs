@@ -65,6 +65,24 @@ public sealed class HolderAndHoleViewTests
         slot.linkedEntity.isLastEmptyTemporaryHolder = false;
         game.Frame(0.02f);
         Assert.False(slot.redLid.Owner.ActiveSelf);
+        // The endless pulse stops with the lid instead of running on out of sight.
+        Assert.False(slot.redLid.IsTweening());
+    }
+
+    [Fact]
+    public void A_slot_torn_down_while_pulsing_stops_its_pulse_before_it_goes_back_to_the_pool()
+    {
+        using var game = Built();
+        var slot = Slot(game, 4);
+        slot.linkedEntity.isLastEmptyTemporaryHolder = true;
+        game.Frame(0.02f);
+        Assert.True(slot.redLid.IsTweening());
+
+        slot.linkedEntity.isDestroyed = true;
+        game.Frame(0.02f);
+
+        Assert.False(slot.redLid.IsTweening());
+        Assert.False(slot.redLid.Owner.ActiveSelf);
     }
 
     [Fact]

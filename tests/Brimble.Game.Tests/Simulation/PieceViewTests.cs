@@ -115,6 +115,21 @@ public sealed class PieceViewTests
         Assert.All(pieces, p => Assert.False(p.Owner.ActiveSelf));
         for (int i = 0; i < pieces.Length; i++)
             Assert.True(Vector3.Distance(view.breakableWall.localPositions[i], pieces[i].Transform.LocalPosition) < 1e-3f);
+
+        // Broken again and repaired while the pieces still lie: the first lie's shrink must not fire later.
+        wall.ReplaceBreakableWall(0);
+        game.Step(60, Dt);
+        wall.ReplaceBreakableWall(2);
+        game.Step(150, Dt);
+        Assert.True(view.breakableWall.wallRenderer.Enabled);
+        Assert.All(pieces, p => Assert.True(!p.Owner.ActiveSelf && p.Transform.LocalScale == Vector3.One));
+
+        // A third break runs the whole lie and shrink again.
+        wall.ReplaceBreakableWall(0);
+        game.Step(150, Dt);
+        Assert.All(pieces, p => Assert.True(p.Owner.ActiveSelf && p.Transform.LocalScale == Vector3.One));
+        game.Step(35, Dt);
+        Assert.All(pieces, p => Assert.False(p.Owner.ActiveSelf));
     }
 
     [Fact]
@@ -287,6 +302,16 @@ public sealed class PieceViewTests
         game.Frame(Dt);
         Assert.Equal("Again", view.text.Text);
         Assert.Equal(1f, view.text.Color.A);
+        // A new text halfway into its fade starts the fade over: the old one is gone.
+        game.Step(42, Dt);     // 0.86 s in: fading
+        Assert.InRange(view.text.Color.A, 0.01f, 0.99f);
+        toast.ReplaceToastText("Third", red);
+        game.Frame(Dt);
+        Assert.Equal(1f, view.text.Color.A);
+        game.Step(30, Dt);
+        Assert.Equal(1f, view.text.Color.A, 3);
+        game.Step(30, Dt);
+        Assert.Equal(0f, view.text.Color.A, 3);
 
         toast.isDestroyed = true;
         game.Frame(Dt);

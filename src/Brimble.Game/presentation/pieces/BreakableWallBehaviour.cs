@@ -19,6 +19,11 @@ public sealed class BreakableWallBehaviour : Behaviour
     public Vector3[] localPositions = [];
     public Quaternion[] localRotations = [];
 
+    // Each piece's follow-up steps, made once, so breaking and repairing a wall allocates nothing.
+    private Action[] _shrinkPiece = [];
+    private Action[] _hidePiece = [];
+    private Action? _repaired;
+
     /// <summary>Whole again: every piece parked, hidden, at its place in the wall.</summary>
     public void Init()
     {
@@ -41,8 +46,11 @@ public sealed class BreakableWallBehaviour : Behaviour
         Transform.KillTweens();
         wallRenderer.Enabled = false;
         var centre = Transform.Position;
-        foreach (var piece in pieces)
+        if (_shrinkPiece.Length != pieces.Length)
+            MakePieceSteps();
+        for (int i = 0; i < pieces.Length; i++)
         {
+            var piece = pieces[i];
             piece.Owner.SetActive(true);
             piece.Mass = PieceMass;
             piece.IsKinematic = false;
@@ -51,9 +59,19 @@ public sealed class BreakableWallBehaviour : Behaviour
             piece.Velocity = VectorSteps.NormalizedOrZero(away) * BurstSpeed + new Vector3(0f, BurstSpeed, 0f);
             piece.Transform.LocalScale = Vector3.One;
             // A scale tween to where it already is serves as the wait before the shrink.
-            var t = piece.Transform;
-            t.TweenScale(Vector3.One, LieTime).OnComplete(() =>
-                t.TweenScale(Vector3.Zero, ShrinkTime).SetEase(Ease.InOutSine).OnComplete(() => t.Owner.SetActive(false)));
+            piece.Transform.TweenScale(Vector3.One, LieTime).OnComplete(_shrinkPiece[i]);
+        }
+    }
+
+    private void MakePieceSteps()
+    {
+        _shrinkPiece = new Action[pieces.Length];
+        _hidePiece = new Action[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var t = pieces[i].Transform;
+            var hide = _hidePiece[i] = () => t.Owner.SetActive(false);
+            _shrinkPiece[i] = () => t.TweenScale(Vector3.Zero, ShrinkTime).SetEase(Ease.InOutSine).OnComplete(hide);
         }
     }
 
@@ -72,11 +90,13 @@ public sealed class BreakableWallBehaviour : Behaviour
             piece.Transform.TweenLocalPosition(localPositions[i], RepairTime);
             piece.Transform.TweenLocalRotation(localRotations[i], RepairTime);
         }
-        Transform.TweenPosition(Transform.Position, RepairTime).OnComplete(() =>
-        {
-            wallRenderer.Enabled = true;
-            foreach (var piece in pieces)
-                piece.Owner.SetActive(false);
-        });
+        Transform.TweenPosition(Transform.Position, RepairTime).OnComplete(_repaired ??= Repaired);
+    }
+
+    private void Repaired()
+    {
+        wallRenderer.Enabled = true;
+        foreach (var piece in pieces)
+            piece.Owner.SetActive(false);
     }
 }

@@ -25,7 +25,7 @@ public sealed class ToastTextBehaviour : EntityView, IPositionListener, IRotatio
     protected override void Initialize()
     {
         Transform.KillTweens();
-        Scene.Tweens.Kill(text);
+        text.KillTweens();
         Transform.Position = _linkedEntity.position.Value;
         Transform.Rotation = ToRotation(_linkedEntity.rotation.AngleInEuler);
         Transform.TweenPositionY(Transform.Position.Y + RiseHeight, RiseTime).SetDelay(RiseDelay).SetEase(Ease.InOutSine);
@@ -35,11 +35,10 @@ public sealed class ToastTextBehaviour : EntityView, IPositionListener, IRotatio
 
     public void OnToastText(GameEntity entity, string value, Color color)
     {
-        Scene.Tweens.Kill(text);
+        text.KillTweens();
         text.Text = value;
         text.Color = color;
-        Scene.Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 0f, FadeTime, text)
-            .SetDelay(FadeDelay).SetEase(Ease.InOutSine);
+        text.TweenFade(0f, FadeTime).SetDelay(FadeDelay).SetEase(Ease.InOutSine);
     }
 
     public void OnPosition(GameEntity entity, Vector3 value) => Transform.Position = value;

@@ -4,7 +4,7 @@ namespace Brimble;
 /// The short spawn hop of every new holder ball: it rises along the configured curve, grows from half to
 /// full size and turns. A ball made on its seat is counted as arrived when its hop ends.
 /// </summary>
-public sealed class InitialBallMovementSystem : IExecuteSystem
+public sealed class InitialBallMovementSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private const float HopRate = 1.5f;
     private const float SeatedTurn = 270f;
@@ -13,6 +13,9 @@ public sealed class InitialBallMovementSystem : IExecuteSystem
     private readonly Contexts _contexts;
     private readonly GameTime _time;
     private readonly IGroup<GameEntity> _hopping;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _hopping;
     private readonly List<GameEntity> _balls = [];
 
     public InitialBallMovementSystem(Contexts contexts) : this(contexts, GameEngine.Time) { }

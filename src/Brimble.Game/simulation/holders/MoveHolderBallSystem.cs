@@ -1,7 +1,7 @@
 namespace Brimble;
 
 /// <summary>Flies a ball pulled from a slot along an arc onto its holder seat and counts it on arrival.</summary>
-public sealed class MoveHolderBallSystem : IExecuteSystem
+public sealed class MoveHolderBallSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private const float GroundSpeed = 12f;
     private const float TurnSpeed = 360f;
@@ -12,6 +12,9 @@ public sealed class MoveHolderBallSystem : IExecuteSystem
     private readonly Contexts _contexts;
     private readonly GameTime _time;
     private readonly IGroup<GameEntity> _flying;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _flying;
     private readonly List<GameEntity> _balls = [];
 
     public MoveHolderBallSystem(Contexts contexts) : this(contexts, GameEngine.Time) { }

@@ -4,9 +4,12 @@ namespace Brimble;
 /// One frame of a level mover (holes, circles, blades, timed walls): only while the level is played, over a
 /// copy of its group, since a step may end an entity's part in it.
 /// </summary>
-public abstract class MechanicsPassSystem : IExecuteSystem
+public abstract class MechanicsPassSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _entities = new();
 
     protected MechanicsPassSystem(Contexts contexts, params IMatcher<GameEntity>[] allOf)

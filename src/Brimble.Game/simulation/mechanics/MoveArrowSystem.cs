@@ -1,10 +1,13 @@
 namespace Brimble;
 
 /// <summary>Keeps each indicator arrow on the hole it points at.</summary>
-public sealed class MoveArrowSystem : IExecuteSystem
+public sealed class MoveArrowSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private readonly Contexts _contexts;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _entities = new();
 
     public MoveArrowSystem(Contexts contexts)

@@ -4,7 +4,7 @@ namespace Brimble;
 /// Puts a collected key onto its lock in one step: the lock clicks, starts its one-second opening, and its
 /// hole takes balls of its colour again from this frame on. The key itself goes at the frame's end.
 /// </summary>
-public sealed class MoveKeySystem : IExecuteSystem
+public sealed class MoveKeySystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     /// <summary>Where the key shows on the lock: a little up and toward the back.</summary>
     public static readonly Vector3 KeyOnLockOffset = new(0f, 0.35f, -0.3f);
@@ -14,6 +14,9 @@ public sealed class MoveKeySystem : IExecuteSystem
 
     private readonly Contexts _contexts;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _entities = new();
 
     public MoveKeySystem(Contexts contexts)

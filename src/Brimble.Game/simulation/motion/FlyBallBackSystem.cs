@@ -4,7 +4,7 @@ namespace Brimble;
 /// Flies a ball that a hole of the wrong colour turned away back to its start: it rises out of the
 /// hole, then travels on an arc 3 units high at mid-flight while its path line grows back behind it.
 /// </summary>
-public sealed class FlyBallBackSystem : IExecuteSystem
+public sealed class FlyBallBackSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private const float ArcHeight = 3f;
     private const float ArrivalDistanceSquared = 0.01f;
@@ -12,6 +12,9 @@ public sealed class FlyBallBackSystem : IExecuteSystem
     private readonly Contexts _contexts;
     private readonly GameTime _time;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _buffer = new();
 
     public FlyBallBackSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }

@@ -4,7 +4,7 @@ namespace Brimble;
 /// Rolls every moving ball along its path at the ball speed, turns it back when a wall lies ahead or its
 /// path ends, rests it when it is back at its start, and sinks a ball that a hole has taken.
 /// </summary>
-public sealed class MoveBallSystem : IExecuteSystem
+public sealed class MoveBallSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     /// <summary>Squared distance from its path point beyond which a resting ball first walks onto the path.</summary>
     private const float OffPathDistanceSquared = 0.01f;
@@ -23,6 +23,9 @@ public sealed class MoveBallSystem : IExecuteSystem
     private readonly GameTime _time;
     private readonly PhysicsWorld _physics;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _buffer = new();
 
     public MoveBallSystem(Contexts contexts) : this(contexts, GameEngine.Scene) { }

@@ -5,13 +5,16 @@ namespace Brimble;
 /// the first toward the second, as long as they stand apart, and animated while either of them moves.
 /// Runs in every stage, so ropes follow their balls outside play too.
 /// </summary>
-public sealed class RopeMoveSystem : IExecuteSystem
+public sealed class RopeMoveSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     /// <summary>The rope hangs at the height of the balls' centres.</summary>
     public const float Lift = 0.5f;
 
     private readonly Contexts _contexts;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _buffer = new();
 
     public RopeMoveSystem(Contexts contexts)

@@ -4,11 +4,14 @@ namespace Brimble;
 /// One pass over the entities of a running kind of tween, each frame unless a move rewind runs: the group
 /// is copied first, because finishing a tween removes its entity from the group and may start another.
 /// </summary>
-public abstract class TweenPassSystem : IExecuteSystem
+public abstract class TweenPassSystem : IExecuteSystem, IGroupSystem<GameEntity>
 {
     private readonly Contexts _contexts;
     private readonly GameTime _time;
     private readonly IGroup<GameEntity> _group;
+
+    // Does nothing while the group is empty, so its system group leaves it out then.
+    IGroup<GameEntity> IGroupSystem<GameEntity>.group => _group;
     private readonly List<GameEntity> _buffer = new();
 
     protected TweenPassSystem(Contexts contexts, Scene scene, IMatcher<GameEntity> matcher)
