@@ -51,20 +51,52 @@ public sealed class UiPainter
         PanelRows(target, radius, color, target.Y, target.Y + target.Height);
     }
 
-    /// <summary>Only the rows <paramref name="top"/> to <paramref name="bottom"/> (target pixels) of a panel; the rest is left undrawn.</summary>
-    private void PanelRows(Rectangle target, float radius, Color color, float top, float bottom)
+    /// <summary>
+    /// A panel that <paramref name="cover"/>, the same width and a little higher, is drawn over next. Where
+    /// the cover is opaque, everything above its lower corners hides this panel, so only the rows from
+    /// there down are drawn: the same picture for less filling.
+    /// </summary>
+    private void PanelUnder(CanvasRect rect, float radius, Color color, CanvasRect cover, Color coverColor)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
+            return;
+        var target = rect.ToTarget();
+        float bottom = target.Y + target.Height;
+        float top = target.Y;
+        if (_inPass && coverColor.A == 255 && cover.X == rect.X && cover.Width == rect.Width && cover.Height == rect.Height && cover.Y >= rect.Y)
+        {
+            var over = cover.ToTarget();
+            // The cover runs its full width down to where its lower corners begin; this panel, no wider
+            // and starting no higher, is inside it above that line.
+            top = MathF.Max(top, over.Y + over.Height - CornerRadius(over, radius));
+            if (top >= bottom)
+                return;
+        }
+        PanelRows(target, radius, color, top, bottom);
+    }
+
+    /// <summary>The corner radius Raylib draws a panel of <paramref name="target"/> with when asked for <paramref name="radius"/>.</summary>
+    private static float CornerRadius(Rectangle target, float radius)
     {
         float shortest = MathF.Min(target.Width, target.Height);
         float roundness = shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
-        // Raylib draws a rounded rectangle under a pixel across as a plain one.
-        bool rounded = roundness > 0f && target.Width >= 1f && target.Height >= 1f;
+        if (roundness <= 0f || target.Width < 1f || target.Height < 1f)
+            return 0f;
+        return target.Width > target.Height ? target.Height * roundness / 2f : target.Width * roundness / 2f;
+    }
+
+    /// <summary>Only the rows <paramref name="top"/> to <paramref name="bottom"/> (target pixels) of a panel; the rest is left undrawn.</summary>
+    private void PanelRows(Rectangle target, float radius, Color color, float top, float bottom)
+    {
         if (_inPass)
         {
-            // Raylib's own corner radius, to the last bit.
-            float corner = rounded ? (target.Width > target.Height ? target.Height * roundness / 2f : target.Width * roundness / 2f) : 0f;
-            UiShader.Quad(target, corner, color, top, bottom);
+            UiShader.Quad(target, CornerRadius(target, radius), color, top, bottom);
+            return;
         }
-        else if (!rounded)
+        float shortest = MathF.Min(target.Width, target.Height);
+        float roundness = shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
+        // Raylib draws a rounded rectangle under a pixel across as a plain one.
+        if (roundness <= 0f || target.Width < 1f || target.Height < 1f)
             Raylib.DrawRectangleRec(target, color);
         else
             Raylib.DrawRectangleRounded(target, roundness, CornerSegments, color);
@@ -73,7 +105,7 @@ public sealed class UiPainter
     /// <summary>A panel with a soft drop shadow under it, the look of the game's cards and bars.</summary>
     public void RaisedPanel(CanvasRect rect, float radius, Color color, float lift = 8f)
     {
-        Panel(rect.Offset(0f, -lift), radius, new Color(30, 40, 70, (int)(color.A * 0.22f)));
+        PanelUnder(rect.Offset(0f, -lift), radius, new Color(30, 40, 70, (int)(color.A * 0.22f)), rect, color);
         Panel(rect, radius, color);
     }
 
@@ -176,13 +208,16 @@ public sealed class UiPainter
         var edge = Scale(face, 0.72f);
         if (pressed)
         {
-            Panel(rect.Offset(0f, -depth), radius, edge);
-            Panel(rect.Offset(0f, -depth * 0.7f), radius, Scale(face, 0.9f));
+            var sunk = rect.Offset(0f, -depth * 0.7f);
+            var sunkFace = Scale(face, 0.9f);
+            PanelUnder(rect.Offset(0f, -depth), radius, edge, sunk, sunkFace);
+            Panel(sunk, radius, sunkFace);
         }
         else
         {
-            Panel(rect.Offset(0f, -depth - 4f), radius, new Color(30, 40, 70, 50));
-            Panel(rect.Offset(0f, -depth), radius, edge);
+            var edgeRect = rect.Offset(0f, -depth);
+            PanelUnder(rect.Offset(0f, -depth - 4f), radius, new Color(30, 40, 70, 50), edgeRect, edge);
+            PanelUnder(edgeRect, radius, edge, rect, face);
             Panel(rect, radius, face);
             Gloss(rect, radius);
         }
