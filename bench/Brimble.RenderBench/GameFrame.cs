@@ -63,7 +63,7 @@ public sealed class GameFrame : IDisposable
         var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
         _game = GameScene.Build(GameConfigs.From(assets), _input, services);
         contexts.level.ReplaceLevelStage(stage);
-        _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+        _canvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _painter = new UiPainter(_fonts, _uiShader);
         _ui = new UiRenderer(_painter);
