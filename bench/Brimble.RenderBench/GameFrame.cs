@@ -58,7 +58,7 @@ public sealed class GameFrame : IDisposable
         var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
         _game = GameScene.Build(GameConfigs.From(assets), _input, services);
         contexts.level.ReplaceLevelStage(stage);
-        _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+        _canvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         var painter = new UiPainter(_fonts);
         _ui = new UiRenderer(painter);

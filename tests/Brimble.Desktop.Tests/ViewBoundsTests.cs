@@ -39,3 +39,53 @@ public sealed class ViewBoundsTests
         Assert.False(new ViewBounds(camera).Misses(MeshLibrary.IdOf(MeshShape.Sphere), Matrix4x4.CreateTranslation(500f, 0f, 0f)));
     }
 }
+
+public sealed class DepthSpanTests
+{
+    private static readonly Camera3D Camera = CameraRig.LookingDown(Vector3.Zero, 50f, 9.5f);
+    private static readonly Vector3 Forward = Vector3.Normalize(Camera.Target - Camera.Position);
+
+    private static float Depth(Vector3 p) => Vector3.Dot(p - Camera.Position, Forward);
+
+    [Fact]
+    public void The_span_holds_every_part_of_what_shows_and_a_ground_wider_than_the_view_only_where_it_is_seen()
+    {
+        var list = new RenderList();
+        var ground = Handedness.ToRender(Matrix4x4.CreateScale(120f, 1f, 120f));
+        list.Add(MeshShape.Plane, ground, new Color(242, 240, 232, 255));
+        var ball = Handedness.ToRender(Matrix4x4.CreateTranslation(2f, 3f, 1f));
+        list.Add(MeshShape.Sphere, ball, new Color(200, 40, 40, 255), 60f);
+        // Far off to the side: it shows nowhere, so it must not stretch the span.
+        list.Add(MeshShape.Box, Handedness.ToRender(Matrix4x4.CreateTranslation(60f, 40f, 0f)), new Color(0, 0, 0, 255));
+        list.AddRibbon([new Vector3(-3f, 0f, -8f), new Vector3(-3f, 0f, 8f)], 0.35f, new Color(170, 190, 220, 255));
+
+        var (near, far) = new ViewBounds(Camera).DepthSpan(list.Items, list.AllRibbonPoints);
+
+        Assert.InRange(Depth(ball.Translation) - 0.5f, near, far);
+        Assert.InRange(Depth(ball.Translation) + 0.5f, near, far);
+        foreach (var p in list.AllRibbonPoints)
+            Assert.InRange(Depth(p), near, far);
+        // The ground where the view's top and bottom edges meet it, at the origin's depth give or take the tilt.
+        float halfHeight = Camera.FovY / 2f;
+        var up = Vector3.Cross(Vector3.Normalize(Vector3.Cross(Forward, Camera.Up)), Forward);
+        foreach (float edge in new[] { -halfHeight, halfHeight })
+        {
+            var start = Camera.Position + up * edge;
+            float t = -start.Y / Forward.Y;
+            Assert.InRange(t, near, far);
+        }
+        // 120 units of ground would make it about 180 deep; only the part in view counts.
+        Assert.True(far - near < 40f, $"span {near}..{far}");
+    }
+
+    [Fact]
+    public void Nothing_in_view_still_gives_a_span_with_its_near_before_its_far()
+    {
+        var list = new RenderList();
+        list.Add(MeshShape.Box, Handedness.ToRender(Matrix4x4.CreateTranslation(60f, 0f, 0f)), new Color(0, 0, 0, 255));
+
+        var (near, far) = new ViewBounds(Camera).DepthSpan(list.Items, list.AllRibbonPoints);
+
+        Assert.True(near < far);
+    }
+}

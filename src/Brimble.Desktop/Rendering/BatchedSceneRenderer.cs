@@ -103,6 +103,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         Raylib.ClearBackground(_ground >= 0
             ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
             : background);
+        var clip = ClipPlanes.Around(list, _view, lighting);
         Raylib.BeginMode3D(camera);
         _instanced.BeginFrame(camera, lighting);
         _sphere.BeginFrame(camera, lighting);
@@ -119,6 +120,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         if (LeftOut != "transparent")
             DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
+        clip.Restore();
     }
 
     private void DrawOpaque(ReadOnlySpan<RenderItem> items)

@@ -13,11 +13,12 @@ public static class SceneCanvas
     private const uint Renderbuffer = 0x8D41;
     private const uint DepthComponent16 = 0x81A5;
 
+    /// <summary>The canvas with 16-bit depth; where the GL will not have that, Raylib's own render texture.</summary>
     public static unsafe RenderTexture2D Load(int width, int height)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0)
-            throw new InvalidOperationException("the GL could not make a framebuffer for the canvas");
+            return Raylib.LoadRenderTexture(width, height);
         Rlgl.EnableFramebuffer(target.Id);
         target.Texture = new Texture2D
         {
@@ -32,6 +33,7 @@ public static class SceneCanvas
         BindRenderbuffer(Renderbuffer, depth);
         RenderbufferStorage(Renderbuffer, DepthComponent16, width, height);
         BindRenderbuffer(Renderbuffer, 0);
+        // Format 19 is what Raylib itself records for a render texture's depth.
         target.Depth = new Texture2D { Id = depth, Width = width, Height = height, Format = (PixelFormat)19, Mipmaps = 1 };
         Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(target.Id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
@@ -40,7 +42,7 @@ public static class SceneCanvas
         if (!complete)
         {
             Raylib.UnloadRenderTexture(target);
-            throw new InvalidOperationException("the GL refused the canvas's framebuffer (colour and 16-bit depth)");
+            return Raylib.LoadRenderTexture(width, height);
         }
         return target;
     }
