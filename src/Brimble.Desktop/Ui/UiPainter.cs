@@ -276,6 +276,18 @@ public sealed class UiPainter
             Panel(clipped, 0f, color);
     }
 
+    /// <summary>
+    /// Whether anything drawn inside <paramref name="rect"/>, or up to <paramref name="below"/> units under
+    /// it, could show: inside the innermost mask and on the canvas. Only a pass skips what cannot.
+    /// </summary>
+    public bool MayShow(CanvasRect rect, float below)
+    {
+        if (!_inPass)
+            return true;
+        var clip = _masks.Count > 0 ? _masks.Peek() : new CanvasRect(0f, 0f, Canvas.Width, Canvas.Height);
+        return rect.X < clip.Right && rect.Right > clip.X && rect.Y - below < clip.Top && rect.Top > clip.Y;
+    }
+
     /// <summary>Clips everything drawn until the matching <see cref="PopMask"/> to the rectangle (within any outer mask).</summary>
     public void PushMask(CanvasRect rect)
     {

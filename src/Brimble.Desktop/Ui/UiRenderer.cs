@@ -67,7 +67,10 @@ public sealed class UiRenderer
         var image = node.GetBehaviour<Image>();
         var button = node.GetBehaviour<Button>();
         var toggle = node.GetBehaviour<Toggle>();
-        if (image is not null && image.IsActiveAndEnabled && !IsHiddenToggleGraphic(node, image))
+        // Shadows, button edges and a sunk label reach this far under a widget's own rectangle.
+        const float Below = UiPainter.ButtonDepth + 6f;
+        bool mayShow = _painter.MayShow(area, Below);
+        if (image is not null && image.IsActiveAndEnabled && (mayShow || (image.OutsideMaskOnly && masks > 0)) && !IsHiddenToggleGraphic(node, image))
         {
             bool pressed = button is not null && ReferenceEquals(root.Pressed, button);
             if (image.OutsideMaskOnly && masks > 0)
@@ -77,7 +80,7 @@ public sealed class UiRenderer
             else
                 DrawImage(image, area);
         }
-        else if (toggle is not null && toggle.IsActiveAndEnabled && toggle.Graphic is null)
+        else if (mayShow && toggle is not null && toggle.IsActiveAndEnabled && toggle.Graphic is null)
             _painter.Toggle(area, toggle.IsOn, new Color(46, 186, 92, 255));
 
         var text = node.GetBehaviour<Text>();
