@@ -37,6 +37,20 @@ public static class EcsBenchmarks
 
     static readonly MovingComponent SharedMoving = new();
 
+    /// <summary>A reactive system over a component no entity gets: idle every frame, as most are on a menu.</summary>
+    sealed class IdleSystem : ReactiveSystem<BenchEntity>
+    {
+        public IdleSystem(ICollector<BenchEntity> collector) : base(collector)
+        {
+        }
+
+        protected override ICollector<BenchEntity> GetTrigger(IContext<BenchEntity> context) => throw new InvalidOperationException("given a collector");
+
+        protected override bool Filter(BenchEntity entity) => true;
+
+        protected override void Execute(List<BenchEntity> entities) => throw new InvalidOperationException("an idle system ran");
+    }
+
     static Context<BenchEntity> NewContext(out IGroup<BenchEntity> positions, out ICollector<BenchEntity> collector)
     {
         var context = new Context<BenchEntity>(
@@ -269,6 +283,21 @@ public static class EcsBenchmarks
         });
         if (seen == 0)
             throw new InvalidOperationException("the reactive cycle collected nothing");
+
+        // A frame's system group with nothing to do: 100 idle reactive systems in nested groups of ten.
+        var frame = new Feature("frame");
+        for (int g = 0; g < 10; g++)
+        {
+            var nested = new Feature("part " + g);
+            for (int i = 0; i < 10; i++)
+                nested.Add(new IdleSystem(levelContext.CreateCollector(Matcher<BenchEntity>.AllOf(Holder))));
+            frame.Add(nested);
+        }
+        yield return Case("ecs idle system group (100 reactive, per member)", count =>
+        {
+            for (long pass = 0; pass < count / 100; pass++)
+                frame.Execute();
+        }, perBatch: 100 * Level);
 
         GC.KeepAlive(sum);
     }

@@ -30,11 +30,14 @@ public sealed class GameFrame : IDisposable
     private readonly FakeInputSource _input = new();
     private GameEntity? _rolling;
 
-    /// <summary>Phases of one frame in stopwatch ticks, and the bytes it allocated on this thread.</summary>
-    public readonly record struct Times(long Simulation, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated)
+    /// <summary>
+    /// One frame in stopwatch ticks, and the bytes it allocated on this thread. <see cref="Whole"/> is the
+    /// frame from start to the finished present. The phases are only set in a split frame, which waits for
+    /// the GL to finish after each of them; a plain frame, as the game runs it, has them 0.
+    /// </summary>
+    public readonly record struct Times(long Simulation, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated, long Whole)
     {
         public long Draw => Scene + Ui;
-        public long Whole => Simulation + Scene + Ui + Present;
     }
 
     /// <param name="level">Index in the level set of the level to open.</param>
@@ -55,7 +58,7 @@ public sealed class GameFrame : IDisposable
         var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
         _game = GameScene.Build(GameConfigs.From(assets), _input, services);
         contexts.level.ReplaceLevelStage(stage);
-        _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+        _canvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         var painter = new UiPainter(_fonts);
         _ui = new UiRenderer(painter);
@@ -117,7 +120,13 @@ public sealed class GameFrame : IDisposable
         _rolling = ball;
     }
 
-    public Times Frame(ISceneRenderer renderer, bool advance = true)
+    /// <summary>
+    /// Runs and draws one frame. The game never waits for the GL between its phases, so neither does a
+    /// plain frame: the drawing of the canvas is rasterised while the present is set up, and the one wait is
+    /// at the end. A <paramref name="split"/> frame waits after every phase to time each on its own, which
+    /// forces extra rasterisation passes, so its phases add up to more than a plain frame.
+    /// </summary>
+    public Times Frame(ISceneRenderer renderer, bool advance = true, bool split = false)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -136,27 +145,55 @@ public sealed class GameFrame : IDisposable
         long simulated = Stopwatch.GetTimestamp();
         long simulationAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (SimulateOnly)
-            return new Times(simulated - start, 0, 0, 0, simulationAllocated, simulationAllocated);
+            return new Times(simulated - start, 0, 0, 0, simulationAllocated, simulationAllocated, simulated - start);
         Raylib.BeginTextureMode(_canvas);
         _collector.Collect(_game.Scene, _list);
         var camera = SceneCollector.CameraOf(_game.Scene);
         renderer.Draw(_list, camera, SceneLighting.Default, Background);
-        GlFinish();
+        if (split)
+            GlFinish();
         long scene = Stopwatch.GetTimestamp();
         _worldTexts.Draw(_collector.Texts, camera);
         _ui.Draw(_game.Scene);
         Raylib.EndTextureMode();
-        GlFinish();
+        if (split)
+            GlFinish();
         long drawn = Stopwatch.GetTimestamp();
+        Present();
+        GlFinish();
+        long presented = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return split
+            ? new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, bytes, simulationAllocated, presented - start)
+            : new Times(simulated - start, 0, 0, 0, bytes, simulationAllocated, presented - start);
+    }
+
+    /// <summary>The canvas letterboxed into the window, and the swap.</summary>
+    private void Present()
+    {
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(24, 28, 36, 255));
         Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
             new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale), Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The render list and camera of the last frame drawn.</summary>
+    public RenderList List => _list;
+    public Camera3D Camera => SceneCollector.CameraOf(_game.Scene);
+
+    /// <summary>Collects the scene and runs <paramref name="draw"/> into the canvas, the GL finished before and after; the ticks it took.</summary>
+    public long TimeScene(Action<RenderList, Camera3D> draw)
+    {
         GlFinish();
-        long presented = Stopwatch.GetTimestamp();
-        return new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, GC.GetAllocatedBytesForCurrentThread() - allocated, simulationAllocated);
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginTextureMode(_canvas);
+        _collector.Collect(_game.Scene, _list);
+        draw(_list, SceneCollector.CameraOf(_game.Scene));
+        Raylib.EndTextureMode();
+        GlFinish();
+        return Stopwatch.GetTimestamp() - start;
     }
 
     // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.

@@ -11,6 +11,8 @@ using Raylib_cs;
 // "allocations [N]" runs only the allocation counts (N frames a state, 3,000 by default: play, hearts refilling,
 // every panel and popup), "arrivals" only the balls sent to holders and slots,
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
+// "whole [FRAMES]" only the whole frames of the three renderers.
+// "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass).
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
 // behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
 // frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
@@ -23,7 +25,8 @@ if (probing)
     GameFrame.SimulateOnly = args.Contains("sim");
 }
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : args.Length > 0 ? 0 : 600;
-string? shots = args.Length > 1 && args[0] is not ("simulation" or "allocations" or "probe") ? args[1] : null;
+// Only a frame count is followed by the screenshot folder.
+string? shots = args.Length > 1 && int.TryParse(args[0], out _) ? args[1] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble render bench");
@@ -51,6 +54,10 @@ if (frames > 0)
     Simulation(frames * 4);
     Allocations(Math.Max(frames * 5, 3000));
 }
+else if (args.Length > 0 && args[0] == "whole")
+{
+    WholeFrame(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
+}
 else if (args.Length > 0 && (args[0] == "allocations" || probing))
 {
     Allocations(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
@@ -58,6 +65,10 @@ else if (args.Length > 0 && (args[0] == "allocations" || probing))
 else if (args.Length > 0 && args[0] == "simulation")
 {
     SimulationInFrame(args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 3000);
+}
+else if (args.Length > 0 && args[0] == "scene")
+{
+    ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
 }
 else if (args.Length > 0 && args[0] == "arrivals")
 {
@@ -76,8 +87,10 @@ void WholeFrame(int perRound)
     for (int i = 0; i < 60; i++)
         game.Frame(batched);
     game.KeepOneBallRolling();
-    var all = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
+    var whole = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
+    var split = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
     // Warm each up for well over half a second, then take rounds in turn so none gets a quieter machine.
+    // Within a round plain and split frames alternate, so both see the same load.
     foreach (var (_, renderer) in renderers)
         Warm(() => game.Frame(renderer));
     const int rounds = 6;
@@ -86,20 +99,26 @@ void WholeFrame(int perRound)
         {
             var (name, renderer) = renderers[(k + round) % renderers.Length];
             for (int i = 0; i < perRound; i++)
-                all[name].Add(game.Frame(renderer));
+            {
+                whole[name].Add(game.Frame(renderer));
+                split[name].Add(game.Frame(renderer, split: true));
+            }
         }
-    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {rounds * perRound} frames each in {rounds} rounds taken in turn");
-    Console.WriteLine("(median, p90 in brackets, ms; scene = collect + 3D pass, ui = world texts + widgets, present = letterboxed copy + swap):");
-    Console.WriteLine($"  {"renderer",-30} {"whole",14} {"simulation",14} {"scene",14} {"ui",14} {"present",14}  draw calls");
+    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {rounds * perRound} frames of each kind in {rounds} rounds taken in turn");
+    Console.WriteLine("(median, p90 in brackets, ms). whole: the frame as the game runs it, one wait for the GL at its end.");
+    Console.WriteLine("The phases come from split frames, alternating with those, which wait for the GL after every phase and so");
+    Console.WriteLine("rasterise the canvas twice; their sum is more than the whole. scene = collect + 3D pass, ui = world texts +");
+    Console.WriteLine("widgets, present = letterboxed copy + swap:");
+    Console.WriteLine($"  {"renderer",-30} {"whole",14} {"split sum",14} {"simulation",14} {"scene",14} {"ui",14} {"present",14}  draw calls");
     foreach (var (name, renderer) in renderers)
     {
-        var times = all[name];
+        var parts = split[name];
         int calls = renderer switch { BatchedSceneRenderer b => b.DrawCalls, NaiveSceneRenderer n => n.DrawCalls, _ => 0 };
-        Console.WriteLine($"  {name,-30} {Stat(times, t => t.Whole),14} {Stat(times, t => t.Simulation),14} {Stat(times, t => t.Scene),14} " +
-                          $"{Stat(times, t => t.Ui),14} {Stat(times, t => t.Present),14}  {calls,4}");
+        Console.WriteLine($"  {name,-30} {Stat(whole[name], t => t.Whole),14} {Stat(parts, t => t.Whole),14} {Stat(parts, t => t.Simulation),14} " +
+                          $"{Stat(parts, t => t.Scene),14} {Stat(parts, t => t.Ui),14} {Stat(parts, t => t.Present),14}  {calls,4}");
     }
-    double ratio = Median(all["naive"], t => t.Whole) / Median(all["batched"], t => t.Whole);
-    double sceneRatio = Median(all["naive"], t => t.Scene) / Median(all["batched"], t => t.Scene);
+    double ratio = Median(whole["naive"], t => t.Whole) / Median(whole["batched"], t => t.Whole);
+    double sceneRatio = Median(split["naive"], t => t.Scene) / Median(split["batched"], t => t.Scene);
     Console.WriteLine($"  batched is {ratio:F2}x faster than naive on the whole frame ({sceneRatio:F2}x on the 3D pass)");
 }
 

@@ -64,7 +64,7 @@ public sealed class DesktopApp
         Raylib.SetTargetFPS(TargetFps);
         trace.Mark("window and GL");
 
-        var canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+        var canvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         FontSet fonts;
         try

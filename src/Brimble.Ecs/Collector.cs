@@ -88,17 +88,16 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner, 
     {
         if (_collected.Count == 0)
             return;
-        foreach (var entity in _collected)
-            entity.ReleaseFor(_registry, _ownerId, this);
-        _collected.Clear();
-        _watchers.Set(false);
+        _collected.ReleaseAndClear(_registry, _ownerId, this);
+        if (_watchers.any)
+            _watchers.Set(false);
     }
 
     void AddEntity(IGroup<TEntity> group, TEntity entity, int index, IComponent component)
     {
         if (_collected.Add(entity))
         {
-            if (_collected.Count == 1)
+            if (_watchers.any && _collected.Count == 1)
                 _watchers.Set(true);
             entity.RetainFor(_registry, _ownerId, this);
         }

@@ -262,12 +262,12 @@ public class Entity
     }
 
     /// <summary>The context's spare records for the index, shared by all its entities.</summary>
-    public ComponentPool GetComponentPool(int index) => (_context ?? throw NotInitialized()).sharedPools[index];
+    public ComponentPool GetComponentPool(int index) => ContextOrThrow().sharedPools[index];
 
     /// <summary>A spare record for the index when the pool has one, else a new one. Its fields are stale: assign them all.</summary>
     public T CreateComponent<T>(int index) where T : class, IComponent, new()
     {
-        var pool = (_context ?? throw NotInitialized()).sharedPools[index];
+        var pool = ContextOrThrow().sharedPools[index];
         return pool.Count > 0 ? (T)pool.Pop() : new T();
     }
 
@@ -347,11 +347,14 @@ public class Entity
             _context?.Released(this);
     }
 
+    // An owner's registry is the entity's own when it numbers owners for the entity's context: read from the
+    // registry and the entity side by side, not through the context, as these run on every group change.
+
     /// <summary>Retain through the owner's number when it belongs to the entity's registry, else as any owner.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RetainFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
-        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_context?.sharedRegistry)
+        if (ownerRegistry != null && (object?)ownerRegistry.context == (object?)_context)
             RetainBy(ownerId, owner);
         else
             Retain(owner);
@@ -360,14 +363,14 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ReleaseFor(OwnerRegistry? ownerRegistry, int ownerId, object owner)
     {
-        if (ownerRegistry != null && (object?)ownerRegistry == (object?)_context?.sharedRegistry)
+        if (ownerRegistry != null && (object?)ownerRegistry.context == (object?)_context)
             ReleaseBy(ownerId, owner);
         else
             Release(owner);
     }
 
     internal bool IsRetainedFor(OwnerRegistry? ownerRegistry, int ownerId, object owner) =>
-        ownerRegistry != null && (object?)ownerRegistry == (object?)_context?.sharedRegistry ? HeldBy(ownerId) : IsRetainedBy(owner);
+        ownerRegistry != null && (object?)ownerRegistry.context == (object?)_context ? HeldBy(ownerId) : IsRetainedBy(owner);
 
     internal bool HeldBy(int ownerId)
     {
@@ -474,6 +477,18 @@ public class Entity
         var names = _context?.sharedInfo.componentNames;
         return names != null && (uint)index < (uint)names.Length ? names[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    EntityOwner ContextOrThrow()
+    {
+        var context = _context;
+        if (context == null)
+            ThrowNotInitialized();
+        return context;
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void ThrowNotInitialized() => throw NotInitialized();
 
     static EntityException NotInitialized() =>
         new("The entity belongs to no context!", "Create entities with context.CreateEntity().");

@@ -11,6 +11,7 @@ public abstract class EntityOwner
         sharedPools = componentPools;
         sharedInfo = contextInfo;
         sharedRegistry = registry;
+        registry.context = this;
     }
 
     // What every entity of the context shares, kept here rather than on each entity so an entity stays small

@@ -195,6 +195,51 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         _version++;
     }
 
+    /// <summary>
+    /// Lets the owner go of every member and empties the set, in one walk (a collector's clear). A release that
+    /// fails leaves the members from there on in the set.
+    /// </summary>
+    internal void ReleaseAndClear(OwnerRegistry? registry, int ownerId, object owner)
+    {
+        if (_positions != null)
+        {
+            for (int i = 0; i < _tail; i++)
+            {
+                if (_items[i].Item is { } item)
+                    System.Runtime.CompilerServices.Unsafe.As<Entity>(item).ReleaseFor(registry, ownerId, owner);
+            }
+            Clear();
+            return;
+        }
+        var items = _items;
+        var slots = _slots;
+        int tail = _tail;
+        int at = 0;
+        try
+        {
+            for (; at < tail; at++)
+            {
+                var item = items[at].Item;
+                if (item == null)
+                    continue;
+                var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
+                entity.ReleaseFor(registry, ownerId, owner);
+                slots[entity.slot] = 0;
+                items[at].Item = null;
+                _count--;
+            }
+        }
+        finally
+        {
+            _version++;
+            if (at == tail)
+            {
+                _tail = 0;
+                _count = 0;
+            }
+        }
+    }
+
     /// <summary>Copies the members, in order, into the array from the given start.</summary>
     public void CopyTo(T[] array, int start)
     {

@@ -59,7 +59,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
             if (_entities.Add(entity))
             {
                 _entitiesCache = null;
-                if (_entities.Count == 1)
+                if (_watchers.any && _entities.Count == 1)
                     _watchers.Set(true);
                 entity.RetainFor(_registry, _ownerId, this);
             }
@@ -67,7 +67,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
         else if (_entities.Remove(entity))
         {
             _entitiesCache = null;
-            if (_entities.Count == 0)
+            if (_watchers.any && _entities.Count == 0)
                 _watchers.Set(false);
             entity.ReleaseFor(_registry, _ownerId, this);
         }
@@ -85,7 +85,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
             if (!_entities.Add(entity))
                 return 0;
             _entitiesCache = null;
-            if (_entities.Count == 1)
+            if (_watchers.any && _entities.Count == 1)
                 _watchers.Set(true);
             entity.RetainFor(_registry, _ownerId, this);
             return 1;
@@ -93,7 +93,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
         if (!_entities.Remove(entity))
             return 0;
         _entitiesCache = null;
-        if (_entities.Count == 0)
+        if (_watchers.any && _entities.Count == 0)
             _watchers.Set(false);
         return -1;
     }
@@ -116,7 +116,8 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
     {
-        if (!_entities.Contains(entity))
+        // Most groups have no handlers: nothing to tell, so no need to look the entity up.
+        if ((OnEntityRemoved == null && OnEntityAdded == null && OnEntityUpdated == null) || !_entities.Contains(entity))
             return;
         OnEntityRemoved?.Invoke(this, entity, index, previous);
         OnEntityAdded?.Invoke(this, entity, index, replacement);

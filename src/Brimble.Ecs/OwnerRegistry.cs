@@ -12,6 +12,9 @@ internal sealed class OwnerRegistry
 
     readonly List<object> _owners = new();
 
+    /// <summary>The context the registry numbers owners for; its entities are the ones that keep owner bits.</summary>
+    internal EntityOwner? context;
+
     /// <summary>The owner's number, or -1 when the registry is full.</summary>
     public int Register(object owner)
     {

@@ -65,6 +65,8 @@ internal struct WorkWatchers
         board.Append(slot, marked);
     }
 
+    // Out of line: the callers are the hottest paths of groups and collectors, and most have no watcher.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public readonly void Set(bool marked)
     {
         for (int i = 0; i < _count; i++)

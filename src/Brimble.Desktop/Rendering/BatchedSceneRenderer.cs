@@ -4,38 +4,41 @@ using Raylib_cs;
 namespace Brimble.Desktop;
 
 /// <summary>
-/// The renderer the game uses: opaque objects sharing a mesh, colour and gloss go out in one instanced
-/// call, the ribbons of each colour in one, every blob shadow in one more, then the transparent objects one by one from back to front.
+/// The renderer the game uses: opaque objects drawn the same way (one mesh, or one of the impostors) go
+/// out in one instanced call whatever their colours, the ribbons of each colour in one, every blob shadow
+/// in one more, then the transparent objects from back to front, neighbours drawn the same way together.
 /// </summary>
 public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 {
     private readonly MeshLibrary _meshes;
     private readonly SceneMaterials _instanced = new(instanced: true);
-    private readonly SceneMaterials _plain = new(instanced: false);
     private readonly DepthOrder _depthOrder = new();
     private readonly RibbonBatcher _ribbons = new();
     private readonly ImpostorShader _sphere = new(sphere: true);
     private readonly ImpostorShader _flat = new(sphere: false);
+    private readonly CapsuleShader _capsule = new();
+    private Material _capsuleMaterial;
     private Material _sphereMaterial;
     private Material _flatMaterial;
     private ulong[] _keys = new ulong[256];
-    private int[] _order = new int[256];
     private Matrix4x4[] _matrices = new Matrix4x4[256];
 
     // Drawn as quads shaded per pixel rather than as their meshes; see ImpostorShader.
     private const int SphereImpostor = 0xFFF0;
     private const int DiscImpostor = 0xFFF1;
-    private const int RingImpostor = 0xFFF2;
     // A disc lying on the ground (a hole's pit, a ball's shadow): drawn after the ground, before the balls
     // and without writing depth, so a ball sinking into the pit shows in it instead of being cut off flat
     // by it. One that has sunk below the ground is not drawn at all: the ground hides it.
     private const int GroundDiscImpostor = 0xFFE0;
+    // Capsules ray-cast inside their box; see CapsuleShader.
+    private const int CapsuleImpostor = 0xFFC0;
     private const float GroundDecalHeight = 0.05f;
     // Drawn before the ground discs, which write no depth and must lie over a patch of the ground.
     private const int MattePlane = 0xFFD0;
     private readonly UnlitShader _unlit = new();
     private Material _unlitMaterial;
     private SceneLighting _lighting;
+    private ViewBounds _view;
     // A ground filling the view is drawn by the clear; its index, or -1.
     private int _ground = -1;
     // The part of that ground still drawn, over whatever reaches below it; null when nothing does.
@@ -48,11 +51,34 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _sphereMaterial.Shader = _sphere.Shader;
         _flatMaterial = Raylib.LoadMaterialDefault();
         _flatMaterial.Shader = _flat.Shader;
+        _capsuleMaterial = Raylib.LoadMaterialDefault();
+        _capsuleMaterial.Shader = _capsule.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _unlit.Shader;
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// One kind of drawing (a name from <see cref="Kinds"/>) left out of every frame, to measure what it
+    /// costs; null, as in the game, draws everything.
+    /// </summary>
+    public string? LeftOut { get; set; }
+
+    /// <summary>Every kind of drawing the renderer tells apart: ribbons, shadows, transparent, each way of drawing an opaque object.</summary>
+    public static IReadOnlyList<string> Kinds { get; } =
+        ["ribbons", "shadows", "transparent", .. new[] { SphereImpostor, DiscImpostor, GroundDiscImpostor, MattePlane, CapsuleImpostor }.Select(KindOf),
+         .. Enum.GetValues<MeshShape>().Where(s => s != MeshShape.Shadow).Select(s => KindOf((int)s))];
+
+    private static string KindOf(int drawnAs) => drawnAs switch
+    {
+        SphereImpostor => "sphere impostors",
+        DiscImpostor => "disc and ring impostors",
+        GroundDiscImpostor => "discs on the ground",
+        MattePlane => "matte planes",
+        CapsuleImpostor => "capsule impostors",
+        _ => ((MeshShape)drawnAs).ToString().ToLowerInvariant() + " meshes",
+    };
 
     private float _groundY = float.NegativeInfinity;
 
@@ -66,6 +92,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         DrawCalls = 0;
         _lighting = lighting;
+        _view = new ViewBounds(camera);
         _ground = GroundCover.Find(list.Items, camera, out _groundPatch, HidesOwnUnderside);
         _groundY = _ground >= 0 ? list.Items[_ground].World.M42 : float.NegativeInfinity;
         if (_groundPatch is not null && !PatchesGround)
@@ -76,19 +103,24 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         Raylib.ClearBackground(_ground >= 0
             ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
             : background);
+        var clip = ClipPlanes.Around(list, _view, lighting);
         Raylib.BeginMode3D(camera);
         _instanced.BeginFrame(camera, lighting);
-        _plain.BeginFrame(camera, lighting);
         _sphere.BeginFrame(camera, lighting);
         // Balls clip themselves at the ground (but for the opening of the hole they drop into).
         _sphere.SetGround(_groundY);
         _flat.BeginFrame(camera, lighting);
+        _capsule.BeginFrame(camera, lighting);
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
-        DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
+        if (LeftOut != "ribbons")
+            DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
         DrawOpaque(list.Items);
-        DrawShadows(list.Shadows, lighting);
-        DrawTransparent(list.Items, camera);
+        if (LeftOut != "shadows")
+            DrawShadows(list.Shadows, lighting);
+        if (LeftOut != "transparent")
+            DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
+        clip.Restore();
     }
 
     private void DrawOpaque(ReadOnlySpan<RenderItem> items)
@@ -99,27 +131,30 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         {
             if (items[i].Transparent || (i == _ground && _groundPatch is null))
                 continue;
+            if (i != _ground && _view.Misses(items[i].Mesh, items[i].World))
+                continue;
             int drawnAs = DrawnAs(items[i]);
             if (drawnAs == GroundDiscImpostor && IsFlatBelowGround(items[i]))
                 continue;
-            var color = drawnAs == MattePlane ? _lighting.MatteColor(items[i].Color, PlaneNormal(items[i].World)) : items[i].Color;
-            _keys[n] = BatchKey(drawnAs, color, items[i].Shininess);
-            _order[n] = i;
+            if (LeftOut is not null && LeftOut == KindOf(drawnAs))
+                continue;
+            // Grouped by how each is drawn, in scene order within a group.
+            _keys[n] = (ulong)(uint)drawnAs << 32 | (uint)i;
             n++;
         }
-        Array.Sort(_keys, _order, 0, n);
+        Array.Sort(_keys, 0, n);
         for (int start = 0; start < n;)
         {
-            int end = start + 1;
-            while (end < n && _keys[end] == _keys[start])
-                end++;
-            for (int k = start; k < end; k++)
-                _matrices[k - start] = Matrix4x4.Transpose(_order[k] == _ground ? _groundPatch!.Value : items[_order[k]].World);
-            ref readonly var first = ref items[_order[start]];
-            int drawnAs = (int)(_keys[start] >> 48);
+            int drawnAs = (int)(_keys[start] >> 32);
+            int end = start;
+            for (; end < n && (int)(_keys[end] >> 32) == drawnAs; end++)
+            {
+                int i = (int)(uint)_keys[end];
+                _matrices[end - start] = Packed(items[i], drawnAs, i == _ground ? _groundPatch!.Value : items[i].World);
+            }
             if (drawnAs == GroundDiscImpostor)
                 Rlgl.DisableDepthMask();
-            DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs, ColorOf(_keys[start]), first.Shininess), end - start);
+            DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs), end - start);
             if (drawnAs == GroundDiscImpostor)
                 Rlgl.EnableDepthMask();
             DrawCalls++;
@@ -132,30 +167,66 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         if (shadows.Length == 0)
             return;
         Grow(shadows.Length);
+        int n = 0;
         for (int i = 0; i < shadows.Length; i++)
-            _matrices[i] = Matrix4x4.Transpose(ShadowMatrix(shadows[i], lighting));
+        {
+            var world = ShadowMatrix(shadows[i], lighting);
+            if (!_view.Misses(MeshLibrary.IdOf(MeshShape.Shadow), world))
+                _matrices[n++] = Matrix4x4.Transpose(world);
+        }
+        if (n == 0)
+            return;
         Rlgl.DisableDepthMask();
-        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), shadows.Length);
+        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), n);
         Rlgl.EnableDepthMask();
         DrawCalls++;
     }
 
+    /// <summary>
+    /// Farthest first; a run of neighbours in that order drawn the same way goes out in one call, whose
+    /// instances are drawn in the order given, so the blending comes out as if each had a call of its own.
+    /// </summary>
     private void DrawTransparent(ReadOnlySpan<RenderItem> items, Camera3D camera)
     {
         var order = _depthOrder.Sort(items, camera);
         if (order.Length == 0)
             return;
+        Grow(order.Length);
         Rlgl.DisableDepthMask();
+        int run = 0, runAs = -1;
         foreach (int i in order)
         {
             ref readonly var item = ref items[i];
-            if (IsFlatBelowGround(item))
+            if (IsFlatBelowGround(item) || _view.Misses(item.Mesh, item.World))
                 continue;
-            Raylib.DrawMesh(_meshes[item.Mesh], _plain.Lit(item.Color, item.Shininess), Matrix4x4.Transpose(item.World));
+            // Nothing transparent writes depth, so a disc on the ground is drawn as any other.
+            int drawnAs = DrawnAs(item) is GroundDiscImpostor ? DiscImpostor : DrawnAs(item);
+            if (run > 0 && drawnAs != runAs)
+            {
+                DrawInstanced(MeshFor(runAs), MaterialFor(runAs), run);
+                DrawCalls++;
+                run = 0;
+            }
+            runAs = drawnAs;
+            _matrices[run++] = Packed(item, drawnAs, item.World);
+        }
+        if (run > 0)
+        {
+            DrawInstanced(MeshFor(runAs), MaterialFor(runAs), run);
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>The instance data of an item drawn as <paramref name="drawnAs"/>, placed at <paramref name="world"/>.</summary>
+    private Matrix4x4 Packed(in RenderItem item, int drawnAs, in Matrix4x4 world) => drawnAs switch
+    {
+        // A matte plane is lit the same all over: its colour is worked out here, once.
+        MattePlane => InstanceData.Pack(world, _lighting.MatteColor(item.Color, PlaneNormal(item.World)), 0f),
+        DiscImpostor or GroundDiscImpostor when item.Mesh == MeshLibrary.IdOf(MeshShape.Ring) =>
+            InstanceData.Pack(world, item.Color, item.Shininess, 1f - ShapeGeometry.RingWidth),
+        _ => InstanceData.Pack(world, item.Color, item.Shininess),
+    };
 
     // The buffer pinned and passed as a pointer; only the first count matrices are read.
     private unsafe void DrawInstanced(Mesh mesh, Material material, int count)
@@ -185,8 +256,13 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             return MattePlane;
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Disc))
             return item.World.M42 <= GroundDecalHeight ? GroundDiscImpostor : DiscImpostor;
+        // A ring is a disc with a hole, drawn by the same shader and call as the discs.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Ring))
-            return RingImpostor;
+            return DiscImpostor;
+        // One flattened to nothing along an axis has no inside to cast rays into, and a mirrored one would
+        // show the back of its box; the mesh draws those.
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Capsule) && item.World.GetDeterminant() > 1e-9f)
+            return CapsuleImpostor;
         // A stretched ball is no longer a sphere; it keeps its mesh.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Sphere) && IsUniform(item.World))
             return SphereImpostor;
@@ -208,49 +284,21 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     }
 
     private Mesh MeshFor(int drawnAs) =>
-        drawnAs is SphereImpostor or DiscImpostor or GroundDiscImpostor or RingImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
+        drawnAs == CapsuleImpostor ? _meshes[MeshLibrary.IdOf(MeshShape.Box)] :
+        drawnAs is SphereImpostor or DiscImpostor or GroundDiscImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
 
-    private Material MaterialFor(int drawnAs, Color color, float shininess)
+    private Material MaterialFor(int drawnAs) => drawnAs switch
     {
-        switch (drawnAs)
-        {
-            case SphereImpostor:
-                SetColor(ref _sphereMaterial, color);
-                _sphere.SetShininess(shininess);
-                return _sphereMaterial;
-            case DiscImpostor:
-            case GroundDiscImpostor:
-            case RingImpostor:
-                SetColor(ref _flatMaterial, color);
-                _flat.SetShininess(shininess);
-                _flat.SetInner(drawnAs == RingImpostor ? 1f - ShapeGeometry.RingWidth : 0f);
-                return _flatMaterial;
-            case MattePlane:
-                // The colour in the key is already lit.
-                SetColor(ref _unlitMaterial, color);
-                return _unlitMaterial;
-            default:
-                return _instanced.Lit(color, shininess);
-        }
-    }
-
-    private static unsafe void SetColor(ref Material material, Color color) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        SphereImpostor => _sphereMaterial,
+        DiscImpostor or GroundDiscImpostor => _flatMaterial,
+        MattePlane => _unlitMaterial,
+        CapsuleImpostor => _capsuleMaterial,
+        _ => _instanced.Lit(Color.White, 0f),
+    };
 
     /// <summary>The normal of a plane item: across its transformed x and z axes, so it holds under any scale.</summary>
     private static Vector3 PlaneNormal(in Matrix4x4 m) =>
         Vector3.Cross(new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M11, m.M12, m.M13));
-
-    private static Color ColorOf(ulong key) =>
-        new((byte)(key >> 40), (byte)(key >> 32), (byte)(key >> 24), (byte)(key >> 16));
-
-    /// <summary>How it is drawn, colour and gloss, packed so equal keys sort together.</summary>
-    public static ulong BatchKey(int drawnAs, Color c, float shininess)
-    {
-        ulong color = (ulong)c.R << 24 | (ulong)c.G << 16 | (ulong)c.B << 8 | c.A;
-        ulong gloss = (ulong)Math.Clamp((int)(shininess * 16f), 0, 0xFFFF);
-        return (ulong)(drawnAs & 0xFFFF) << 48 | color << 16 | gloss;
-    }
 
     private static unsafe void FreeMaps(Material material) => Raylib.MemFree(material.Maps);
 
@@ -260,7 +308,6 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             return;
         int capacity = Math.Max(size, _keys.Length * 2);
         Array.Resize(ref _keys, capacity);
-        Array.Resize(ref _order, capacity);
         Array.Resize(ref _matrices, capacity);
     }
 
@@ -270,10 +317,11 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _unlit.Dispose();
         FreeMaps(_sphereMaterial);
         FreeMaps(_flatMaterial);
+        FreeMaps(_capsuleMaterial);
+        _capsule.Dispose();
         _sphere.Dispose();
         _flat.Dispose();
         _ribbons.Dispose();
         _instanced.Dispose();
-        _plain.Dispose();
     }
 }

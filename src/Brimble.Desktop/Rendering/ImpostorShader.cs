@@ -8,28 +8,22 @@ namespace Brimble.Desktop;
 /// its sphere's normal (exact under the orthographic camera) and stands at the sphere's front, so it
 /// sorts in depth as the ball's nearest point does without writing depth per pixel (which would cost
 /// the software renderer its fast path), and a disc or ring as a quad
-/// lying where the mesh would, cut round with a bevelled rim. Four vertices instead of hundreds is what
+/// lying where the mesh would, cut round with a bevelled rim. Colour and gloss come with each instance. Four vertices instead of hundreds is what
 /// keeps a level of sixty balls cheap on a software renderer.
 /// </summary>
 public sealed class ImpostorShader : IDisposable
 {
-    private const string SphereVertex = """
-        #version 330
-        in vec2 vertexTexCoord;
-        layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec3 cameraRight;
-        uniform vec3 cameraUp;
-        uniform vec3 viewDir;
-        out vec2 fragCorner;
-        flat out vec3 fragCentre;
-        flat out float fragRadius;
+    private const string SphereVertex = "#version 330\nin vec2 vertexTexCoord;\nuniform mat4 mvp;\nuniform vec3 cameraRight;\nuniform vec3 cameraUp;\n" +
+        "uniform vec3 viewDir;\nout vec2 fragCorner;\nflat out vec3 fragCentre;\nflat out float fragRadius;\nflat out vec4 fragColor;\nflat out float fragGloss;\n" +
+        InstanceData.Glsl + """
         void main()
         {
             vec3 centre = instanceTransform[3].xyz;
             float radius = length(instanceTransform[0].xyz) * 0.5;
             fragCentre = centre;
             fragRadius = radius;
+            fragColor = instanceColor();
+            fragGloss = instanceGloss();
             fragCorner = vec2(vertexTexCoord.x * 2.0 - 1.0, 1.0 - vertexTexCoord.y * 2.0);
             vec3 world = centre + (fragCorner.x * cameraRight + fragCorner.y * cameraUp - normalize(viewDir)) * radius;
             gl_Position = mvp * vec4(world, 1.0);
@@ -37,7 +31,7 @@ public sealed class ImpostorShader : IDisposable
         """;
 
     private const string SphereFragment = "#version 330\n#define OPENING 1.3\nin vec2 fragCorner;\nflat in vec3 fragCentre;\nflat in float fragRadius;\n" +
-        "uniform vec3 cameraRight;\nuniform vec3 cameraUp;\nuniform float groundY;\nout vec4 finalColor;\n" +
+        "flat in vec4 fragColor;\nflat in float fragGloss;\nuniform vec3 cameraRight;\nuniform vec3 cameraUp;\nuniform float groundY;\nout vec4 finalColor;\n" +
         LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
@@ -57,31 +51,31 @@ public sealed class ImpostorShader : IDisposable
                 if (dot(off, off) > fragRadius * fragRadius * OPENING)
                     discard;
             }
-            finalColor = vec4(shade(n, colDiffuse.rgb), colDiffuse.a);
+            finalColor = vec4(shade(n, fragColor.rgb, fragGloss), fragColor.a);
         }
         """;
 
-    private const string FlatVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec2 fragCorner;
-        flat out mat3 fragBasis;
+    // The shape parameter is the inner radius as a fraction of the outer: 0 for a disc.
+    private const string FlatVertex = "#version 330\nin vec3 vertexPosition;\nin vec2 vertexTexCoord;\nuniform mat4 mvp;\nout vec2 fragCorner;\n" +
+        "flat out mat3 fragBasis;\nflat out vec4 fragColor;\nflat out float fragGloss;\nflat out float fragInner;\n" + InstanceData.Glsl + """
         void main()
         {
+            mat4 placed = instanceMatrix();
             fragCorner = vertexTexCoord * 2.0 - 1.0;
-            fragBasis = mat3(normalize(instanceTransform[0].xyz), normalize(instanceTransform[1].xyz), normalize(instanceTransform[2].xyz));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragBasis = mat3(normalize(placed[0].xyz), normalize(placed[1].xyz), normalize(placed[2].xyz));
+            fragColor = instanceColor();
+            fragGloss = instanceGloss();
+            fragInner = instanceShape();
+            gl_Position = mvp * placed * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FlatFragment = "#version 330\nin vec2 fragCorner;\nflat in mat3 fragBasis;\nuniform float inner;\nout vec4 finalColor;\n" +
-        LightingGlsl.Uniforms + LightingGlsl.Shade + """
+    private const string FlatFragment = "#version 330\nin vec2 fragCorner;\nflat in mat3 fragBasis;\nflat in vec4 fragColor;\nflat in float fragGloss;\n" +
+        "flat in float fragInner;\nout vec4 finalColor;\n" + LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
             float r = length(fragCorner);
+            float inner = fragInner;
             if (r > 1.0 || r < inner)
                 discard;
             vec3 n = fragBasis[1];
@@ -93,11 +87,11 @@ public sealed class ImpostorShader : IDisposable
                 vec3 outward = fragBasis[0] * radial.x + fragBasis[2] * radial.y;
                 n = normalize(outward * across + fragBasis[1] * sqrt(max(1.0 - across * across, 0.0)));
             }
-            finalColor = vec4(shade(n, colDiffuse.rgb), colDiffuse.a);
+            finalColor = vec4(shade(n, fragColor.rgb, fragGloss), fragColor.a);
         }
         """;
 
-    private readonly int _lightDir, _viewDir, _ambient, _shininess, _right, _up, _inner, _ground;
+    private readonly int _lightDir, _viewDir, _ambient, _right, _up, _ground;
 
     public ImpostorShader(bool sphere)
     {
@@ -108,10 +102,8 @@ public sealed class ImpostorShader : IDisposable
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _viewDir = Raylib.GetShaderLocation(Shader, "viewDir");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _shininess = Raylib.GetShaderLocation(Shader, "shininess");
         _right = Raylib.GetShaderLocation(Shader, "cameraRight");
         _up = Raylib.GetShaderLocation(Shader, "cameraUp");
-        _inner = Raylib.GetShaderLocation(Shader, "inner");
         _ground = Raylib.GetShaderLocation(Shader, "groundY");
     }
 
@@ -132,21 +124,11 @@ public sealed class ImpostorShader : IDisposable
         }
     }
 
-    public void SetShininess(float shininess) =>
-        Raylib.SetShaderValue(Shader, _shininess, shininess, ShaderUniformDataType.Float);
-
     /// <summary>The height of the ground balls sink through; negative infinity where there is none.</summary>
     public void SetGround(float height)
     {
         if (_ground >= 0)
             Raylib.SetShaderValue(Shader, _ground, MathF.Max(height, -1e30f), ShaderUniformDataType.Float);
-    }
-
-    /// <summary>The hole in the middle as a fraction of the radius: 0 for a disc.</summary>
-    public void SetInner(float inner)
-    {
-        if (_inner >= 0)
-            Raylib.SetShaderValue(Shader, _inner, inner, ShaderUniformDataType.Float);
     }
 
     private unsafe void SetLocation(ShaderLocationIndex index, int location) => Shader.Locs[(int)index] = location;

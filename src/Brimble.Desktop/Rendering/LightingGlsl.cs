@@ -4,15 +4,21 @@ namespace Brimble.Desktop;
 public static class LightingGlsl
 {
     public const string Uniforms = """
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 viewDir;
         uniform float ambient;
+
+        """;
+
+    /// <summary>A fragment shader's colour and gloss as uniforms, for objects drawn one per call.</summary>
+    public const string PlainMaterial = """
+        uniform vec4 colDiffuse;
         uniform float shininess;
+
         """;
 
     public const string Shade = """
-        vec3 shade(vec3 n, vec3 base)
+        vec3 shade(vec3 n, vec3 base, float shininess)
         {
             vec3 l = normalize(-lightDir);
             vec3 v = -normalize(viewDir);
@@ -30,5 +36,6 @@ public static class LightingGlsl
             }
             return lit;
         }
+
         """;
 }

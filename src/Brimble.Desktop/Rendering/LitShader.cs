@@ -5,26 +5,24 @@ namespace Brimble.Desktop;
 
 /// <summary>
 /// One directional light plus ambient, with a soft specular highlight, so balls read as glossy spheres.
-/// The instanced variant takes each object's transform as a per-instance attribute, so one call draws
-/// every object sharing a mesh and a colour; the plain variant draws one object per call.
+/// The instanced variant takes each object's transform, colour and gloss as a per-instance attribute, so
+/// one call draws every object sharing a mesh; the plain variant draws one object per call.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     /// <summary>Where the per-instance transform lives; clear of the locations Raylib binds for its own attributes.</summary>
     public const int InstanceLocation = 10;
 
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragNormal;
+    private const string InstancedVertex = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nuniform mat4 mvp;\n" +
+        "out vec3 fragNormal;\nflat out vec4 fragColor;\nflat out float fragGloss;\n" + InstanceData.Glsl + """
         void main()
         {
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            mat4 placed = instanceMatrix();
+            mat3 normalMatrix = transpose(inverse(mat3(placed)));
             fragNormal = normalize(normalMatrix * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragColor = instanceColor();
+            fragGloss = instanceGloss();
+            gl_Position = mvp * placed * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -42,11 +40,19 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = "#version 330\nin vec3 fragNormal;\nout vec4 finalColor;\n" +
+    private const string InstancedFragment = "#version 330\nin vec3 fragNormal;\nflat in vec4 fragColor;\nflat in float fragGloss;\nout vec4 finalColor;\n" +
         LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
-            finalColor = vec4(shade(normalize(fragNormal), colDiffuse.rgb), colDiffuse.a);
+            finalColor = vec4(shade(normalize(fragNormal), fragColor.rgb, fragGloss), fragColor.a);
+        }
+        """;
+
+    private const string PlainFragment = "#version 330\nin vec3 fragNormal;\nout vec4 finalColor;\n" +
+        LightingGlsl.Uniforms + LightingGlsl.PlainMaterial + LightingGlsl.Shade + """
+        void main()
+        {
+            finalColor = vec4(shade(normalize(fragNormal), colDiffuse.rgb, shininess), colDiffuse.a);
         }
         """;
 
@@ -58,7 +64,9 @@ public sealed class LitShader : IDisposable
     public LitShader(bool instanced)
     {
         Instanced = instanced;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : PlainVertex, Fragment);
+        Shader = instanced
+            ? Raylib.LoadShaderFromMemory(InstancedVertex, InstancedFragment)
+            : Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
         if (instanced)
             SetLocation(ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"));
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -78,7 +86,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
     }
 
-    /// <summary>0 turns the highlight off (matte surfaces such as the ground).</summary>
+    /// <summary>0 turns the highlight off (matte surfaces such as the ground); the instanced variant takes it per instance.</summary>
     public void SetShininess(float shininess) =>
         Raylib.SetShaderValue(Shader, _shininess, shininess, ShaderUniformDataType.Float);
 

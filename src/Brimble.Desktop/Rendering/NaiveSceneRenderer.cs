@@ -22,6 +22,7 @@ public sealed class NaiveSceneRenderer : ISceneRenderer, IDisposable
     {
         DrawCalls = 0;
         Raylib.ClearBackground(background);
+        var clip = ClipPlanes.Around(list, new ViewBounds(camera), lighting);
         Raylib.BeginMode3D(camera);
         _plain.BeginFrame(camera, lighting);
         var items = list.Items;
@@ -54,6 +55,7 @@ public sealed class NaiveSceneRenderer : ISceneRenderer, IDisposable
         }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        clip.Restore();
     }
 
     /// <summary>A mesh of its own per ribbon, built the first time it is seen (the bench's paths stand still).</summary>

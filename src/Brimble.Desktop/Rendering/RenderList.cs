@@ -23,6 +23,9 @@ public sealed class RenderList
     public ReadOnlySpan<ShadowItem> Shadows => _shadows.AsSpan(0, ShadowCount);
     public ReadOnlySpan<RibbonItem> Ribbons => _ribbons.AsSpan(0, RibbonCount);
 
+    /// <summary>The left/right pairs of every ribbon, in render space.</summary>
+    public ReadOnlySpan<Vector3> AllRibbonPoints => _ribbonPoints.AsSpan(0, _ribbonPointCount);
+
     /// <summary>The left/right pairs of one ribbon, in render space.</summary>
     public ReadOnlySpan<Vector3> RibbonPoints(in RibbonItem ribbon) => _ribbonPoints.AsSpan(ribbon.First, ribbon.Count * 2);
 

@@ -6,18 +6,25 @@ namespace Brimble.Desktop;
 /// <summary>
 /// Every ribbon of one colour goes into one shared dynamic mesh that is refilled each frame, so all the
 /// paths of a level cost one draw call per colour (one more for each 65,534 vertices past the first). Ribbons lie flat facing up,
-/// so each batch is lit once on the CPU and drawn in that one colour.
+/// so each batch is lit once on the CPU and drawn in that one colour. Straight runs are thinned to their ends first (see <see cref="RibbonStrip"/>).
 /// </summary>
 public sealed class RibbonBatcher : IDisposable
 {
     private readonly List<Batch> _batches = [];
+    private Vector3[] _kept = new Vector3[256];
 
     public int Draw(RenderList list, ref Material unlit, SceneLighting lighting)
     {
         foreach (var batch in _batches)
             batch.Reset();
         foreach (ref readonly var ribbon in list.Ribbons)
-            For(ribbon.Color).Append(list.RibbonPoints(ribbon));
+        {
+            var pairs = list.RibbonPoints(ribbon);
+            if (_kept.Length < pairs.Length)
+                Array.Resize(ref _kept, Math.Max(pairs.Length, _kept.Length * 2));
+            int kept = RibbonStrip.Simplify(pairs, _kept);
+            For(ribbon.Color).Append(_kept.AsSpan(0, kept));
+        }
         int calls = 0;
         foreach (var batch in _batches)
             calls += batch.Draw(ref unlit, lighting);
@@ -60,7 +67,8 @@ public sealed class RibbonBatcher : IDisposable
         public int Draw(ref Material unlit, SceneLighting lighting)
         {
             int calls = 0;
-            unlit.Maps[(int)MaterialMapIndex.Albedo].Color = lighting.MatteColor(Color, Vector3.UnitY);
+            // Flat and facing up: lit once here, the colour riding with the one instance.
+            var placed = InstanceData.Pack(Matrix4x4.Identity, lighting.MatteColor(Color, Vector3.UnitY), 0f);
             for (int c = 0; c < _chunks.Count; c++)
             {
                 var chunk = _chunks[c];
@@ -78,8 +86,7 @@ public sealed class RibbonBatcher : IDisposable
                 var drawn = mesh;
                 drawn.VertexCount = chunk.VertexCount;
                 drawn.TriangleCount = chunk.IndexCount / 3;
-                var identity = Matrix4x4.Identity;
-                Raylib.DrawMeshInstanced(drawn, unlit, &identity, 1);
+                Raylib.DrawMeshInstanced(drawn, unlit, &placed, 1);
                 calls++;
             }
             return calls;

@@ -15,10 +15,16 @@ public static class ShapeGeometry
     {
         int start = b.VertexCount;
         int half = rings / 2;
-        for (int r = 0; r <= rings; r++)
+        // The straight middle runs from the equator of one cap to the equator of the other: that ring is
+        // laid at both ends, so the wall between them is straight and lit level rather than shaded as a cap.
+        bool twice = middle > 0f && rings % 2 == 0;
+        int laid = twice ? rings + 2 : rings + 1;
+        for (int k = 0; k < laid; k++)
         {
+            int r = twice && k > half ? k - 1 : k;
+            bool upper = twice ? k <= half : r <= half;
             float phi = MathF.PI * r / rings; // 0 at the top
-            float y = 0.5f * MathF.Cos(phi) + (r <= half ? middle / 2f : -middle / 2f);
+            float y = 0.5f * MathF.Cos(phi) + (upper ? middle / 2f : -middle / 2f);
             float ringRadius = 0.5f * MathF.Sin(phi);
             for (int s = 0; s <= slices; s++)
             {
@@ -28,7 +34,7 @@ public static class ShapeGeometry
                 b.Vertex(p, n, new Vector2((float)s / slices, (float)r / rings));
             }
         }
-        for (int r = 0; r < rings; r++)
+        for (int r = 0; r < laid - 1; r++)
             for (int s = 0; s < slices; s++)
             {
                 int a = start + r * (slices + 1) + s;

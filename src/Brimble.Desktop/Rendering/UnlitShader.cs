@@ -2,27 +2,24 @@ using Raylib_cs;
 
 namespace Brimble.Desktop;
 
-/// <summary>Plain colour, instanced: for surfaces whose lighting is the same everywhere, worked out once on the CPU.</summary>
+/// <summary>Plain colour per instance: for surfaces whose lighting is the same everywhere, worked out once on the CPU.</summary>
 public sealed class UnlitShader : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
+    private const string Vertex = "#version 330\nin vec3 vertexPosition;\nuniform mat4 mvp;\nflat out vec4 fragColor;\n" + InstanceData.Glsl + """
         void main()
         {
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragColor = instanceColor();
+            gl_Position = mvp * instanceMatrix() * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        uniform vec4 colDiffuse;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = colDiffuse;
+            finalColor = fragColor;
         }
         """;
 

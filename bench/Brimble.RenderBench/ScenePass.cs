@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Brimble.Desktop;
+using Raylib_cs;
+
+namespace Brimble.RenderBench;
+
+/// <summary>
+/// Where the 3D pass's time goes: the pass alone on the busiest level, the GL finished before and after
+/// each, in variants taken in turn frame by frame: the canvas bound with nothing drawn, the clear alone
+/// (and its colour and depth halves), the batched and naive renderers, and the batched one leaving out
+/// each kind of drawing in turn. A kind's cost is roughly the batched figure less its "without" one.
+/// </summary>
+public static class ScenePass
+{
+    private const uint ColorBit = 0x4000, DepthBit = 0x100;
+
+    public static void Run(int level, string levelName, int frames)
+    {
+        using var game = new GameFrame(level, Brimble.Stage.GameStage, hearts: 5);
+        using var batched = new BatchedSceneRenderer(game.Meshes);
+        using var naive = new NaiveSceneRenderer(game.Meshes);
+        for (int i = 0; i < 60; i++)
+            game.Frame(batched);
+        game.KeepOneBallRolling();
+        var background = new Color(236, 240, 245, 255);
+        var lighting = SceneLighting.Default;
+        var variants = new List<(string Name, Action<RenderList, Camera3D> Draw)>
+        {
+            ("canvas bound, nothing drawn", (_, _) => { }),
+            ("clear alone", (_, _) => Raylib.ClearBackground(background)),
+            ("clear colour alone", (_, _) => { Rlgl.ClearColor(background.R, background.G, background.B, background.A); GlClear(ColorBit); }),
+            ("clear depth alone", (_, _) => GlClear(DepthBit)),
+            ("batched", (l, c) => batched.Draw(l, c, lighting, background)),
+            ("naive", (l, c) => naive.Draw(l, c, lighting, background)),
+        };
+        game.TimeScene((l, c) => batched.Draw(l, c, lighting, background));
+        int calls = batched.DrawCalls;
+        foreach (string kind in BatchedSceneRenderer.Kinds)
+        {
+            // Only the kinds this frame has: leaving one out saves at least its call.
+            batched.LeftOut = kind;
+            game.TimeScene((l, c) => batched.Draw(l, c, lighting, background));
+            batched.LeftOut = null;
+            if (batched.DrawCalls == calls)
+                continue;
+            variants.Add(($"batched without {kind}", (l, c) =>
+            {
+                batched.LeftOut = kind;
+                batched.Draw(l, c, lighting, background);
+                batched.LeftOut = null;
+            }));
+        }
+        var times = variants.Select(_ => new List<long>(frames)).ToArray();
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 0.5 * variants.Count)
+            foreach (var (_, draw) in variants)
+                Step(game, draw);
+        for (int f = 0; f < frames; f++)
+            for (int i = 0; i < variants.Count; i++)
+                times[i].Add(Step(game, variants[i].Draw));
+        batched.Draw(game.List, game.Camera, lighting, background);
+        Console.WriteLine($"3D pass alone, {levelName}, one ball rolling; {frames} frames of each variant taken in turn, the GL finished");
+        Console.WriteLine($"before and after each (ms; the batched renderer draws in {batched.DrawCalls} calls):");
+        double full = Median(times[4]);
+        for (int i = 0; i < variants.Count; i++)
+        {
+            var sorted = times[i].Order().ToList();
+            string saved = variants[i].Name.StartsWith("batched without", StringComparison.Ordinal) ? $"  ({full - Median(times[i]):+0.00;-0.00;0.00} saved)" : "";
+            Console.WriteLine($"  {variants[i].Name,-45} median {Ms(sorted[sorted.Count / 2]),6:F2}  p10 {Ms(sorted[sorted.Count / 10]),6:F2}  p90 {Ms(sorted[sorted.Count * 9 / 10]),6:F2}{saved}");
+        }
+    }
+
+    private static long Step(GameFrame game, Action<RenderList, Camera3D> draw)
+    {
+        game.Game.Loop.Frame(GameFrame.Dt);
+        return game.TimeScene(draw);
+    }
+
+    private static double Median(List<long> ticks) => Ms(ticks.Order().ElementAt(ticks.Count / 2));
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+}

@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Brimble.Desktop;
+
+/// <summary>
+/// The canvas's depth buffer has 16 bits (see <see cref="SceneCanvas"/>): spread over Raylib's default
+/// clip planes, a thousand units apart, a step would be as thick as a slot's lid. Set around just the
+/// depths drawn in view this frame, the steps are fine enough for surfaces a hundredth of a unit apart.
+/// </summary>
+public readonly struct ClipPlanes
+{
+    private readonly double _near, _far;
+
+    private ClipPlanes(double near, double far)
+    {
+        _near = near;
+        _far = far;
+    }
+
+    /// <summary>Sets the planes around everything in <paramref name="list"/> that shows, never beyond Raylib's own; <see cref="Restore"/> puts those back.</summary>
+    public static ClipPlanes Around(RenderList list, in ViewBounds view, SceneLighting lighting)
+    {
+        var saved = new ClipPlanes(Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
+        var span = view.DepthSpan(list.Items, list.AllRibbonPoints);
+        foreach (ref readonly var shadow in list.Shadows)
+        {
+            var world = BatchedSceneRenderer.ShadowMatrix(shadow, lighting);
+            span = view.Widen(span, world.Translation, ViewBounds.Reach(MeshLibrary.IdOf(MeshShape.Shadow), world));
+        }
+        double near = Math.Max(span.Near, saved._near), far = Math.Min(span.Far, saved._far);
+        if (near < far)
+            Rlgl.SetClipPlanes(near, far);
+        return saved;
+    }
+
+    public void Restore() => Rlgl.SetClipPlanes(_near, _far);
+}
