@@ -25,8 +25,13 @@ public sealed class GameFrame : IDisposable
     private readonly FontSet _fonts = FontSet.LoadShipped();
     private readonly SceneCollector _collector = new();
     private readonly RenderList _list = new();
+    private readonly UiShader _uiShader = new();
+    private readonly UiPainter _painter;
     private readonly UiRenderer _ui;
     private readonly WorldTextPainter _worldTexts;
+    private readonly UiPainter _plainPainter;
+    private readonly UiRenderer _plainUi;
+    private readonly WorldTextPainter _plainWorldTexts;
     private readonly FakeInputSource _input = new();
     private GameEntity? _rolling;
 
@@ -60,13 +65,19 @@ public sealed class GameFrame : IDisposable
         contexts.level.ReplaceLevelStage(stage);
         _canvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        var painter = new UiPainter(_fonts);
-        _ui = new UiRenderer(painter);
-        _worldTexts = new WorldTextPainter(painter);
+        _painter = new UiPainter(_fonts, _uiShader);
+        _ui = new UiRenderer(_painter);
+        _worldTexts = new WorldTextPainter(_painter);
+        _plainPainter = new UiPainter(_fonts);
+        _plainUi = new UiRenderer(_plainPainter);
+        _plainWorldTexts = new WorldTextPainter(_plainPainter);
         Meshes = new MeshLibrary();
     }
 
     public MeshLibrary Meshes { get; }
+
+    /// <summary>Widgets drawn with Raylib's own shapes only, as the pixels the widget shader must match.</summary>
+    public bool PlainWidgets { get; set; }
 
     /// <summary>Frames only advance the game, drawing nothing: a quicker hunt for the simulation's garbage.</summary>
     public static bool SimulateOnly { get; set; }
@@ -153,8 +164,7 @@ public sealed class GameFrame : IDisposable
         if (split)
             GlFinish();
         long scene = Stopwatch.GetTimestamp();
-        _worldTexts.Draw(_collector.Texts, camera);
-        _ui.Draw(_game.Scene);
+        DrawWidgets(camera);
         Raylib.EndTextureMode();
         if (split)
             GlFinish();
@@ -169,15 +179,7 @@ public sealed class GameFrame : IDisposable
     }
 
     /// <summary>The canvas letterboxed into the window, and the swap.</summary>
-    private void Present()
-    {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(24, 28, 36, 255));
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
-            new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale), Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
-    }
+    private void Present() => CanvasPresent.Present(_canvas);
 
     /// <summary>The render list and camera of the last frame drawn.</summary>
     public RenderList List => _list;
@@ -196,6 +198,51 @@ public sealed class GameFrame : IDisposable
         return Stopwatch.GetTimestamp() - start;
     }
 
+    /// <summary>World texts and widgets, as the program draws them over the scene.</summary>
+    private void DrawWidgets(Camera3D camera)
+    {
+        var (painter, worldTexts, ui) = PlainWidgets ? (_plainPainter, _plainWorldTexts, _plainUi) : (_painter, _worldTexts, _ui);
+        painter.BeginPass();
+        worldTexts.Draw(_collector.Texts, camera);
+        ui.Draw(_game.Scene);
+        painter.EndPass();
+    }
+
+    /// <summary>
+    /// Draws the world texts and widgets once more over the last frame's canvas: the ticks spent handing
+    /// them to GL, and the ticks GL then takes to finish them.
+    /// </summary>
+    public (long Submit, long Fill) UiAgain()
+    {
+        GlFinish();
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginTextureMode(_canvas);
+        DrawWidgets(SceneCollector.CameraOf(_game.Scene));
+        long submitted = Stopwatch.GetTimestamp();
+        Raylib.EndTextureMode();
+        GlFinish();
+        return (submitted - start, Stopwatch.GetTimestamp() - submitted);
+    }
+
+    /// <summary>Switches the main menu to its shop page, as its tab does.</summary>
+    public void OpenShop()
+    {
+        var menu = FindBehaviour<MainMenuBehaviour>(_game.Scene) ?? throw new InvalidOperationException("no main menu in the scene");
+        menu.OnButtonClicked(0);
+    }
+
+    private static T? FindBehaviour<T>(Scene scene) where T : Behaviour
+    {
+        var found = new List<T>();
+        foreach (var root in scene.Roots)
+        {
+            root.GetBehavioursInChildren(found);
+            if (found.Count > 0)
+                return found[0];
+        }
+        return null;
+    }
+
     // Raylib has no call that waits for drawing to finish; the GL library Raylib itself runs on does.
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void GlFinish();
@@ -205,6 +252,7 @@ public sealed class GameFrame : IDisposable
     public void Dispose()
     {
         _fonts.Dispose();
+        _uiShader.Dispose();
         Meshes.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         GameEngine.Clear();

@@ -13,6 +13,8 @@ using Raylib_cs;
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
 // "whole [FRAMES]" only the whole frames of the three renderers.
 // "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass).
+// "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
+// screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
 // behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
 // frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
@@ -69,6 +71,14 @@ else if (args.Length > 0 && args[0] == "simulation")
 else if (args.Length > 0 && args[0] == "scene")
 {
     ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
+}
+else if (args.Length > 1 && args[0] == "widgets")
+{
+    UiPassBench.Shots(busiest, args[1]);
+}
+else if (args.Length > 0 && args[0] == "ui")
+{
+    UiPassBench.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 600);
 }
 else if (args.Length > 0 && args[0] == "arrivals")
 {

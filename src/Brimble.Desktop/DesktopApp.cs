@@ -78,7 +78,8 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
             return 1;
         }
-        var painter = new UiPainter(fonts);
+        var uiShader = new UiShader();
+        var painter = new UiPainter(fonts, uiShader);
         var meshes = new MeshLibrary();
         var renderer = new BatchedSceneRenderer(meshes);
         var collector = new SceneCollector();
@@ -100,6 +101,7 @@ public sealed class DesktopApp
         {
             // A broken authored file stops the game before its first frame, saying which file and what.
             Console.Error.WriteLine($"Brimble: {e.Message}");
+            uiShader.Dispose();
             Release(audio, renderer, meshes, fonts, canvas);
             return 1;
         }
@@ -142,6 +144,7 @@ public sealed class DesktopApp
                 collector.Collect(scene, list);
                 var camera = SceneCollector.CameraOf(scene);
                 renderer.Draw(list, camera, SceneLighting.Default, Background);
+                painter.BeginPass();
                 worldTexts.Draw(collector.Texts, camera);
                 ui.Draw(scene);
                 overlays.Draw(painter);
@@ -150,9 +153,13 @@ public sealed class DesktopApp
             {
                 Log.Error(e, "drawing a frame");
             }
+            finally
+            {
+                painter.EndPass();
+            }
             Raylib.EndTextureMode();
             screenshots.SaveWaiting(canvas);
-            Present(canvas);
+            CanvasPresent.Present(canvas);
             if (frame == 1)
                 trace.Mark("first frame presented");
 
@@ -168,6 +175,7 @@ public sealed class DesktopApp
             exitCode = 1;
 
         (pointer as IDisposable)?.Dispose();
+        uiShader.Dispose();
         Release(audio, renderer, meshes, fonts, canvas);
         return exitCode;
     }
@@ -239,15 +247,4 @@ public sealed class DesktopApp
 
     /// <summary>BRIMBLE_VERBOSE=1 adds the chatty lines (each haptic pulse) to the log.</summary>
     private static bool Verbose => Environment.GetEnvironmentVariable("BRIMBLE_VERBOSE") is { Length: > 0 } v && v != "0";
-
-    private static void Present(RenderTexture2D canvas)
-    {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(24, 28, 36, 255));
-        var source = new Rectangle(0, 0, Canvas.Width, -Canvas.Height);
-        var dest = new Rectangle(box.OffsetX, box.OffsetY, Canvas.Width * box.Scale, Canvas.Height * box.Scale);
-        Raylib.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
-    }
 }

@@ -15,6 +15,15 @@ public sealed class LetterboxTests
         Assert.Equal(new Letterbox(scale, x, y), box);
     }
 
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(541, 960, false)]    // half a pixel of bar each side
+    [InlineData(540, 961, false)]
+    [InlineData(1080, 960, false)]
+    public void Only_a_window_of_the_canvas_shape_is_covered_without_bars(int w, int h, bool covered) =>
+        Assert.Equal(covered, Letterbox.Fit(w, h).Covers(w, h));
+
     [Fact]
     public void Window_points_map_to_canvas_units_with_the_origin_bottom_left()
     {

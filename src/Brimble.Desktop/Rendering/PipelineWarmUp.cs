@@ -32,8 +32,10 @@ internal static class PipelineWarmUp
         Raylib.BeginTextureMode(canvas);
         var camera = CameraRig.LookingDown(Vector3.Zero, 50f, 8f);
         renderer.Draw(list, camera, SceneLighting.Default, Color.Black);
+        painter.BeginPass();
         painter.Panel(new CanvasRect(10f, 10f, 200f, 80f), 16f, glossy);
         painter.Text(new CanvasRect(10f, 10f, 200f, 80f), "Brimble 0123456789", new TextStyle(36f, Color.White));
+        painter.EndPass();
         Raylib.EndTextureMode();
     }
 }

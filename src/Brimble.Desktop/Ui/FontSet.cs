@@ -11,6 +11,7 @@ public sealed class FontSet : IDisposable
     private static readonly int[] Sizes = [24, 36, 54, 80, 120, 180];
 
     private readonly Font[] _fonts;
+    private readonly GlyphTable[] _glyphs;
 
     public FontSet(string path)
     {
@@ -31,6 +32,7 @@ public sealed class FontSet : IDisposable
             }
             Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
         }
+        _glyphs = [.. _fonts.Select(f => new GlyphTable(f))];
     }
 
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
@@ -38,12 +40,17 @@ public sealed class FontSet : IDisposable
     public static FontSet LoadShipped() => new(ShippedPath);
 
     /// <summary>The atlas to draw text of <paramref name="size"/> canvas units with.</summary>
-    public Font For(float size)
+    public Font For(float size) => _fonts[Rung(size)];
+
+    /// <summary>The glyphs of the atlas <see cref="For"/> picks.</summary>
+    public GlyphTable GlyphsFor(float size) => _glyphs[Rung(size)];
+
+    private static int Rung(float size)
     {
         for (int i = 0; i < Sizes.Length; i++)
             if (Sizes[i] >= size * 0.95f)
-                return _fonts[i];
-        return _fonts[^1];
+                return i;
+        return Sizes.Length - 1;
     }
 
     /// <summary>Printable ASCII and the few signs the game's texts use beyond it.</summary>

@@ -11,30 +11,101 @@ namespace Brimble.Desktop;
 /// </summary>
 public sealed class UiPainter
 {
-    private const int CornerSegments = 10;
+    private const int CornerSegments = UiShader.CornerSegments;
     private readonly FontSet _fonts;
+    private readonly UiShader? _shader;
     private readonly Stack<CanvasRect> _masks = new();
+    private bool _inPass;
 
-    public UiPainter(FontSet fonts) => _fonts = fonts;
+    /// <param name="shader">Draws panels as single quads between <see cref="BeginPass"/> and <see cref="EndPass"/>; without it every panel is Raylib's own.</param>
+    public UiPainter(FontSet fonts, UiShader? shader = null)
+    {
+        _fonts = fonts;
+        _shader = shader;
+    }
 
     public FontSet Fonts => _fonts;
+
+    /// <summary>Everything drawn until <see cref="EndPass"/> goes through the widget shader.</summary>
+    public void BeginPass()
+    {
+        if (_shader is null || _inPass)
+            return;
+        Raylib.BeginShaderMode(_shader.Shader);
+        _inPass = true;
+    }
+
+    public void EndPass()
+    {
+        if (!_inPass)
+            return;
+        Raylib.EndShaderMode();
+        _inPass = false;
+    }
 
     public void Panel(CanvasRect rect, float radius, Color color)
     {
         if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
             return;
-        float shortest = MathF.Min(rect.Width, rect.Height);
+        var target = rect.ToTarget();
+        PanelRows(target, radius, color, target.Y, target.Y + target.Height);
+    }
+
+    /// <summary>
+    /// A panel that <paramref name="cover"/>, the same width and a little higher, is drawn over next. Where
+    /// the cover is opaque, everything above its lower corners hides this panel, so only the rows from
+    /// there down are drawn: the same picture for less filling.
+    /// </summary>
+    private void PanelUnder(CanvasRect rect, float radius, Color color, CanvasRect cover, Color coverColor)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0)
+            return;
+        var target = rect.ToTarget();
+        float bottom = target.Y + target.Height;
+        float top = target.Y;
+        if (_inPass && coverColor.A == 255 && cover.X == rect.X && cover.Width == rect.Width && cover.Height == rect.Height && cover.Y >= rect.Y)
+        {
+            var over = cover.ToTarget();
+            // The cover runs its full width down to where its lower corners begin; this panel, no wider
+            // and starting no higher, is inside it above that line.
+            top = MathF.Max(top, over.Y + over.Height - CornerRadius(over, radius));
+            if (top >= bottom)
+                return;
+        }
+        PanelRows(target, radius, color, top, bottom);
+    }
+
+    /// <summary>The corner radius Raylib draws a panel of <paramref name="target"/> with when asked for <paramref name="radius"/>.</summary>
+    private static float CornerRadius(Rectangle target, float radius)
+    {
+        float shortest = MathF.Min(target.Width, target.Height);
         float roundness = shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
-        if (roundness <= 0f)
-            Raylib.DrawRectangleRec(rect.ToTarget(), color);
+        if (roundness <= 0f || target.Width < 1f || target.Height < 1f)
+            return 0f;
+        return target.Width > target.Height ? target.Height * roundness / 2f : target.Width * roundness / 2f;
+    }
+
+    /// <summary>Only the rows <paramref name="top"/> to <paramref name="bottom"/> (target pixels) of a panel; the rest is left undrawn.</summary>
+    private void PanelRows(Rectangle target, float radius, Color color, float top, float bottom)
+    {
+        if (_inPass)
+        {
+            UiShader.Quad(target, CornerRadius(target, radius), color, top, bottom);
+            return;
+        }
+        float shortest = MathF.Min(target.Width, target.Height);
+        float roundness = shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
+        // Raylib draws a rounded rectangle under a pixel across as a plain one.
+        if (roundness <= 0f || target.Width < 1f || target.Height < 1f)
+            Raylib.DrawRectangleRec(target, color);
         else
-            Raylib.DrawRectangleRounded(rect.ToTarget(), roundness, CornerSegments, color);
+            Raylib.DrawRectangleRounded(target, roundness, CornerSegments, color);
     }
 
     /// <summary>A panel with a soft drop shadow under it, the look of the game's cards and bars.</summary>
     public void RaisedPanel(CanvasRect rect, float radius, Color color, float lift = 8f)
     {
-        Panel(rect.Offset(0f, -lift), radius, new Color(30, 40, 70, (int)(color.A * 0.22f)));
+        PanelUnder(rect.Offset(0f, -lift), radius, new Color(30, 40, 70, (int)(color.A * 0.22f)), rect, color);
         Panel(rect, radius, color);
     }
 
@@ -73,8 +144,21 @@ public sealed class UiPainter
     {
         if (string.IsNullOrEmpty(text) || style.Color.A == 0 || style.Size <= 0f)
             return;
-        var font = _fonts.For(style.Size);
-        var metrics = new FontMetrics(font, style.Size);
+        if (_inPass)
+        {
+            var glyphs = _fonts.GlyphsFor(style.Size);
+            Text(rect, text, style, new GlyphMetrics(glyphs, style.Size), glyphs, glyphs.Font);
+        }
+        else
+        {
+            var font = _fonts.For(style.Size);
+            Text(rect, text, style, new FontMetrics(font, style.Size), null, font);
+        }
+    }
+
+    /// <summary>Lays the text out and draws it through the glyph table, or else with Raylib's own text drawing.</summary>
+    private static void Text<T>(CanvasRect rect, string text, in TextStyle style, in T metrics, GlyphTable? table, Font font) where T : IGlyphMetrics
+    {
         float maxWidth = style.Wrap ? rect.Width : float.PositiveInfinity;
         int lines = TextLayout.LineCount(text, metrics, maxWidth);
         float blockHeight = lines * style.LineHeight;
@@ -99,7 +183,13 @@ public sealed class UiPainter
             {
                 char c = text[i];
                 if (c != ' ')
-                    Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(y)), style.Size, style.Color);
+                {
+                    var pen = new Vector2(MathF.Round(x), MathF.Round(y));
+                    if (table is not null)
+                        table.Draw(c, pen, style.Size, style.Color);
+                    else
+                        Raylib.DrawTextCodepoint(font, c, pen, style.Size, style.Color);
+                }
                 x += metrics.Advance(c);
             }
             y += style.LineHeight;
@@ -118,13 +208,16 @@ public sealed class UiPainter
         var edge = Scale(face, 0.72f);
         if (pressed)
         {
-            Panel(rect.Offset(0f, -depth), radius, edge);
-            Panel(rect.Offset(0f, -depth * 0.7f), radius, Scale(face, 0.9f));
+            var sunk = rect.Offset(0f, -depth * 0.7f);
+            var sunkFace = Scale(face, 0.9f);
+            PanelUnder(rect.Offset(0f, -depth), radius, edge, sunk, sunkFace);
+            Panel(sunk, radius, sunkFace);
         }
         else
         {
-            Panel(rect.Offset(0f, -depth - 4f), radius, new Color(30, 40, 70, 50));
-            Panel(rect.Offset(0f, -depth), radius, edge);
+            var edgeRect = rect.Offset(0f, -depth);
+            PanelUnder(rect.Offset(0f, -depth - 4f), radius, new Color(30, 40, 70, 50), edgeRect, edge);
+            PanelUnder(edgeRect, radius, edge, rect, face);
             Panel(rect, radius, face);
             Gloss(rect, radius);
         }
