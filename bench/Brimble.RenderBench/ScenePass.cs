@@ -55,9 +55,13 @@ public static class ScenePass
         while (warm.Elapsed.TotalSeconds < 0.5 * variants.Count)
             foreach (var (_, draw) in variants)
                 Step(game, draw);
+        // Each frame starts one variant further on, so none always follows the slow naive pass.
         for (int f = 0; f < frames; f++)
-            for (int i = 0; i < variants.Count; i++)
+            for (int k = 0; k < variants.Count; k++)
+            {
+                int i = (k + f) % variants.Count;
                 times[i].Add(Step(game, variants[i].Draw));
+            }
         batched.Draw(game.List, game.Camera, lighting, background);
         Console.WriteLine($"3D pass alone, {levelName}, one ball rolling; {frames} frames of each variant taken in turn, the GL finished");
         Console.WriteLine($"before and after each (ms; the batched renderer draws in {batched.DrawCalls} calls):");

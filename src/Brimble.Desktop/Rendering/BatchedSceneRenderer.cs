@@ -111,6 +111,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _sphere.SetGround(_groundY);
         _flat.BeginFrame(camera, lighting);
         _capsule.BeginFrame(camera, lighting);
+        _capsule.SetGround(_groundY);
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
         if (LeftOut != "ribbons")
             DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
@@ -273,7 +274,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private bool IsFlatBelowGround(in RenderItem item) =>
         item.Mesh == MeshLibrary.IdOf(MeshShape.Disc) && item.World.M42 < _groundY - 1e-3f;
 
-    private static bool HidesOwnUnderside(RenderItem item) => DrawnAs(item) is SphereImpostor or GroundDiscImpostor;
+    private static bool HidesOwnUnderside(RenderItem item) => DrawnAs(item) is SphereImpostor or GroundDiscImpostor or CapsuleImpostor;
 
     private static bool IsUniform(in Matrix4x4 m)
     {

@@ -13,7 +13,7 @@ namespace Brimble.Desktop;
 public sealed class CapsuleShader : IDisposable
 {
     private const string Vertex = "#version 330\nin vec3 vertexPosition;\nuniform mat4 mvp;\nuniform vec3 viewDir;\nout vec3 fragObject;\n" +
-        "flat out vec3 fragRay;\nflat out mat3 fragNormalMatrix;\nflat out vec4 fragDepthRow;\nflat out vec4 fragColor;\nflat out float fragGloss;\n" +
+        "flat out vec3 fragRay;\nflat out mat3 fragNormalMatrix;\nflat out vec4 fragDepthRow;\nflat out vec4 fragHeightRow;\nflat out vec4 fragColor;\nflat out float fragGloss;\n" +
         InstanceData.Glsl + """
         void main()
         {
@@ -27,6 +27,7 @@ public sealed class CapsuleShader : IDisposable
             fragNormalMatrix = transpose(toObject);
             mat4 toClip = mvp * placed;
             fragDepthRow = vec4(toClip[0].z, toClip[1].z, toClip[2].z, toClip[3].z);
+            fragHeightRow = vec4(placed[0].y, placed[1].y, placed[2].y, placed[3].y);
             fragColor = instanceColor();
             fragGloss = instanceGloss();
             gl_Position = toClip * vec4(local, 1.0);
@@ -34,7 +35,7 @@ public sealed class CapsuleShader : IDisposable
         """;
 
     private const string Fragment = "#version 330\nin vec3 fragObject;\nflat in vec3 fragRay;\nflat in mat3 fragNormalMatrix;\nflat in vec4 fragDepthRow;\n" +
-        "flat in vec4 fragColor;\nflat in float fragGloss;\nout vec4 finalColor;\n" + LightingGlsl.Uniforms + LightingGlsl.Shade + """
+        "flat in vec4 fragHeightRow;\nflat in vec4 fragColor;\nflat in float fragGloss;\nuniform float groundY;\nout vec4 finalColor;\n" + LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
             // The segment between the two cap centres, radius one half.
@@ -75,6 +76,10 @@ public sealed class CapsuleShader : IDisposable
                 t = best;
             }
             vec3 p = ro + rd * t;
+            // Looking down, a ray that meets the capsule below the ground has passed through the ground
+            // first: the ground (the cleared canvas) shows there, as it would over a sunken holder.
+            if (dot(fragHeightRow, vec4(p, 1.0)) < groundY)
+                discard;
             vec3 axis = vec3(0.0, clamp(p.y, -0.5, 0.5), 0.0);
             vec3 n = normalize(fragNormalMatrix * (p - axis));
             gl_FragDepth = dot(fragDepthRow, vec4(p, 1.0)) * 0.5 + 0.5;
@@ -82,7 +87,7 @@ public sealed class CapsuleShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir, _viewDir, _ambient;
+    private readonly int _lightDir, _viewDir, _ambient, _ground;
 
     public CapsuleShader()
     {
@@ -91,6 +96,7 @@ public sealed class CapsuleShader : IDisposable
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _viewDir = Raylib.GetShaderLocation(Shader, "viewDir");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _ground = Raylib.GetShaderLocation(Shader, "groundY");
     }
 
     public Shader Shader { get; }
@@ -102,6 +108,10 @@ public sealed class CapsuleShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewDir, forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Float);
     }
+
+    /// <summary>The height of the ground a capsule may sink through; negative infinity where there is none.</summary>
+    public void SetGround(float height) =>
+        Raylib.SetShaderValue(Shader, _ground, MathF.Max(height, -1e30f), ShaderUniformDataType.Float);
 
     private unsafe void SetLocation(ShaderLocationIndex index, int location) => Shader.Locs[(int)index] = location;
 

@@ -69,7 +69,7 @@ public sealed class MeshLibrary : IDisposable
             case MeshShape.Capsule: ShapeGeometry.Capsule(b, 1f, 24, 32); break;
             case MeshShape.Torus: ShapeGeometry.Torus(b, 0.2f, 48, 12); break;
             case MeshShape.Cone: ShapeGeometry.Cone(b, 32); break;
-            case MeshShape.Shadow: ShapeGeometry.Plane(b); break;
+            case MeshShape.Shadow: ShapeGeometry.Octagon(b); break;
             default: throw new ArgumentOutOfRangeException(nameof(shape), shape, "no geometry for this shape");
         }
     }

@@ -190,4 +190,24 @@ public static class ShapeGeometry
         int e = b.Vertex(new Vector3(-0.5f, 0f, 0.5f), n, new Vector2(0f, 1f));
         b.Quad(a, e, d, c);
     }
+
+    /// <summary>
+    /// A flat octagon just holding the circle the unit square's sides touch, facing up, texture coordinates
+    /// as the square's: for round blobs that are clear beyond that circle, with a sixth less area to fill.
+    /// </summary>
+    public static void Octagon(MeshBuilder b)
+    {
+        var n = Vector3.UnitY;
+        float reach = 0.5f / MathF.Cos(MathF.PI / 8f);
+        int centre = b.Vertex(Vector3.Zero, n, new Vector2(0.5f, 0.5f));
+        for (int k = 0; k < 8; k++)
+        {
+            // Clockwise in x-z, as the square's corners run, so it faces up.
+            float angle = MathF.PI / 8f - k * MathF.PI / 4f;
+            var p = new Vector3(reach * MathF.Cos(angle), 0f, reach * MathF.Sin(angle));
+            b.Vertex(p, n, new Vector2(p.X + 0.5f, p.Z + 0.5f));
+        }
+        for (int k = 0; k < 8; k++)
+            b.Triangle(centre, centre + 1 + k, centre + 1 + (k + 1) % 8);
+    }
 }

@@ -330,18 +330,7 @@ public sealed class Scene
 
     internal static void Invoke(Behaviour behaviour, Callback callback)
     {
-        if (AllocationProbe.On)
-        {
-            long mark = AllocationProbe.Begin();
-            InvokeGuarded(behaviour, callback);
-            AllocationProbe.End(mark, behaviour, callback);
-            return;
-        }
-        InvokeGuarded(behaviour, callback);
-    }
-
-    private static void InvokeGuarded(Behaviour behaviour, Callback callback)
-    {
+        long mark = AllocationProbe.On ? AllocationProbe.Begin() : 0;
         try
         {
             switch (callback)
@@ -360,6 +349,8 @@ public sealed class Scene
         {
             Log.Error(exception, $"{callback} of {behaviour}");
         }
+        if (AllocationProbe.On)
+            AllocationProbe.End(mark, behaviour, callback);
     }
 
     private static SceneObject? FindIn(SceneObject node, string name)

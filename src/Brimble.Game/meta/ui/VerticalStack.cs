@@ -16,8 +16,11 @@ public sealed class VerticalStack : Behaviour
     public void Arrange()
     {
         float y = -top;
-        foreach (var child in Owner.Children)
+        // By index: this runs every frame, and a foreach over the list's interface may box its enumerator.
+        var children = Owner.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.GetBehaviour<RectTransform>() is not { } rect)
                 continue;
             float height = rect.SizeDelta.Y;
