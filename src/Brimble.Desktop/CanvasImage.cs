@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Brimble.Desktop;
 
-/// <summary>Writes the fixed canvas as a PNG, the right way up.</summary>
+/// <summary>Writes the fixed canvas as an opaque PNG, the right way up.</summary>
 public static class CanvasImage
 {
     /// <summary>Saves the canvas to <paramref name="path"/>; false, with the reason on standard error, when no PNG was written.</summary>
@@ -44,6 +44,9 @@ public static class CanvasImage
         try
         {
             Raylib.ImageFlipVertical(ref image);
+            // Blending wears the canvas's alpha down where see-through things were drawn; the window shows
+            // the canvas opaque, so the picture drops the alpha too rather than showing those parts see-through.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             int size = 0;
             sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
             byte* data = Raylib.ExportImageToMemory(image, type, &size);

@@ -19,6 +19,13 @@ public sealed class WindowSmokeTests
             for (int x = 0; x < image.Width; x += 16)
                 colours.Add(image.At(x, y));
         Assert.True(colours.Count > 20, $"only {colours.Count} distinct colours in the screenshot");
+        // The window shows the canvas opaque; so must the picture of it, or viewers show blended parts see-through.
+        int seeThrough = 0;
+        if (image.Channels == 4)
+            for (int i = 3; i < image.Pixels.Length; i += 4)
+                if (image.Pixels[i] != 255)
+                    seeThrough++;
+        Assert.True(seeThrough == 0, $"{seeThrough} pixels of the screenshot are not opaque");
     }
 
     [Theory]
