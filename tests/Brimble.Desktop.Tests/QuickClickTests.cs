@@ -20,7 +20,7 @@ public sealed class QuickClickTests
             return;
         string data = Directory.CreateTempSubdirectory("brimble-click-").FullName;
         string png = Path.Combine(data, "after.png");
-        var ball = FirstBallOnCanvas();
+        var ball = FirstBall.OnCanvas();
 
         var server = StartServer(out string display);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -53,18 +53,6 @@ public sealed class QuickClickTests
         var after = PngImage.Read(png);
         var c = after.At((int)MathF.Round(ball.X), (int)MathF.Round(Canvas.Height - ball.Y));
         Assert.False(c.R > 150 && c.G < 110 && c.B < 110, "the ball is still at its start: the quick click was lost");
-    }
-
-    private static Vector2 FirstBallOnCanvas()
-    {
-        string data = Directory.CreateTempSubdirectory("brimble-probe-").FullName;
-        var assets = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        Registry.Use(new PreferencesStore(data), new FakeWallClock(), new Random(1), Contexts.sharedInstance);
-        var game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), new GameServices());
-        game.Loop.Frame(1f / 60f);
-        var ball = Contexts.sharedInstance.game.GetBallWithIndex(0)!;
-        var screen = game.Camera.WorldToScreenPoint(ball.position.Value);
-        return new Vector2(screen.X, screen.Y);
     }
 
     /// <summary>A private X server; its display number is read from what it prints once it is ready.</summary>

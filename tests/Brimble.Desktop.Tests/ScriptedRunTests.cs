@@ -24,29 +24,13 @@ public sealed class ScriptedRunTests
         return PngImage.Read(png);
     }
 
-    /// <summary>
-    /// Where the first ball of the first level rests on the canvas (units, origin bottom-left), worked out
-    /// by building the same scene headless from the shipped files and projecting the ball through its camera.
-    /// </summary>
-    private static Vector2 FirstBallOnCanvas()
-    {
-        string data = Directory.CreateTempSubdirectory("brimble-probe-").FullName;
-        var assets = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        Registry.Use(new PreferencesStore(data), new FakeWallClock(), new Random(1), Contexts.sharedInstance);
-        var game = GameScene.Build(GameConfigs.From(assets), new FakeInputSource(), new GameServices());
-        game.Loop.Frame(1f / 60f);
-        var ball = Contexts.sharedInstance.game.GetBallWithIndex(0)!;
-        var screen = game.Camera.WorldToScreenPoint(ball.position.Value);
-        return new Vector2(screen.X, screen.Y);
-    }
-
     private static bool IsRed((byte R, byte G, byte B) c) => c.R > 150 && c.G < 110 && c.B < 110;
 
     [Fact]
     public void A_scripted_tap_on_a_ball_rolls_it_away_from_its_start()
     {
         string dir = Directory.CreateTempSubdirectory("brimble-script-").FullName;
-        var ball = FirstBallOnCanvas();
+        var ball = FirstBall.OnCanvas();
         int px = (int)MathF.Round(ball.X), py = (int)MathF.Round(1920f - ball.Y);
         string tap = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"# tap the first ball\n0.1 tap {ball.X:0} {ball.Y:0}\n");
 

@@ -9,7 +9,7 @@ namespace Brimble.Engine;
 /// tweener starts these without allocating. Values of up to four floats share one layout: a float
 /// uses X, a vector X and Y, a colour all four channels.
 /// </summary>
-internal sealed class PropertyTween : TweenCore
+internal sealed class PropertyTween : PooledTween<PropertyTween>
 {
     internal enum Property
     {
@@ -35,14 +35,8 @@ internal sealed class PropertyTween : TweenCore
     private Vector4 _end;
     private Vector4 _start;
 
-    private readonly Stack<PropertyTween> _pool;
-
-    public PropertyTween(Stack<PropertyTween> pool) => _pool = pool;
-
-    internal override void ReturnToPool()
+    public PropertyTween(Stack<PropertyTween> pool) : base(pool)
     {
-        Release();
-        _pool.Push(this);
     }
 
     public PropertyTween Init(object owner, Property property, Vector4 end, float duration, object target)

@@ -7,7 +7,7 @@ namespace Brimble.Engine;
 /// setter closed over it, and the tweener reuses finished ones, so starting one costs nothing once
 /// warm: the game starts these on every ball that parks, flies or drops.
 /// </summary>
-internal sealed class TransformTween : TweenCore
+internal sealed class TransformTween : PooledTween<TransformTween>
 {
     internal enum Property
     {
@@ -25,14 +25,8 @@ internal sealed class TransformTween : TweenCore
     private Vector3 _startVector;
     private Quaternion _startRotation;
 
-    private readonly Stack<TransformTween> _pool;
-
-    public TransformTween(Stack<TransformTween> pool) => _pool = pool;
-
-    internal override void ReturnToPool()
+    public TransformTween(Stack<TransformTween> pool) : base(pool)
     {
-        Release();
-        _pool.Push(this);
     }
 
     public TransformTween Init(Transform transform, Property property, Vector3 end, Quaternion endRotation, float duration)

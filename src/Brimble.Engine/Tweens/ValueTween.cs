@@ -1,7 +1,7 @@
 namespace Brimble.Engine;
 
 /// <summary>A tween of any value type through a getter, a setter and an interpolation.</summary>
-internal sealed class ValueTween<T> : TweenCore
+internal sealed class ValueTween<T> : PooledTween<ValueTween<T>>
 {
     private Func<T> _getter = null!;
     private Action<T> _setter = null!;
@@ -9,14 +9,8 @@ internal sealed class ValueTween<T> : TweenCore
     private T _end = default!;
     private T _start = default!;
 
-    private readonly Stack<ValueTween<T>> _pool;
-
-    public ValueTween(Stack<ValueTween<T>> pool) => _pool = pool;
-
-    internal override void ReturnToPool()
+    public ValueTween(Stack<ValueTween<T>> pool) : base(pool)
     {
-        Release();
-        _pool.Push(this);
     }
 
     public ValueTween<T> Init(Func<T> getter, Action<T> setter, T end, float duration, object? target, Func<T, T, float, T> interpolate)

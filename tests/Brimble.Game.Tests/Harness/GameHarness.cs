@@ -105,6 +105,24 @@ public sealed class GameHarness : IDisposable
             Frame(dt);
     }
 
+    /// <summary>
+    /// Claims every booster the play panel is introducing and leaves its tutorial, so a level that
+    /// introduces one can be played on; the introductions and tutorials have tests of their own.
+    /// </summary>
+    public void ClaimBoosterIntroductions()
+    {
+        var hud = GameScene.Gui.PlayPanel;
+        for (int k = 0; k < hud.BoosterPanels.Length; k++)
+        {
+            if (!hud.BoosterPanels[k].ActiveInHierarchy)
+                continue;
+            hud.ClaimBooster(k);
+            Step(40);
+            Contexts.uI.ReplaceActiveTutorial(Enums.BoosterType.None, 0);
+            Step();
+        }
+    }
+
     /// <summary>Steps until <paramref name="done"/> holds and returns how many frames that took; fails after <paramref name="limit"/>.</summary>
     public int StepUntil(Func<bool> done, float dt = DefaultDt, int limit = 3000)
     {

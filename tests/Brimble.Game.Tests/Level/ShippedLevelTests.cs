@@ -21,17 +21,8 @@ public sealed class ShippedLevelTests
         using var game = GameHarness.FromAssets(storedPreferences: store => store.SetInt(Registry.LevelNoKey, levelNumber));
         game.Contexts.input.isInputActive = true;
         game.Step();
-        // A level that introduces a booster waits for the claim; the introduction has tests of its own.
-        var hud = game.GameScene.Gui.PlayPanel;
-        for (int k = 0; k < hud.BoosterPanels.Length; k++)
-        {
-            if (!hud.BoosterPanels[k].ActiveInHierarchy)
-                continue;
-            hud.ClaimBooster(k);
-            game.Step(40);
-            game.Contexts.uI.ReplaceActiveTutorial(Enums.BoosterType.None, 0);
-            game.Step();
-        }
+        // A level that introduces a booster waits for the claim.
+        game.ClaimBoosterIntroductions();
         var levelSet = game.Contexts.config.levelSetConfig.value;
         var level = game.Contexts.config.levelConfig.value;
         Assert.Same(levelSet.GetLevelConfig(levelNumber), level);

@@ -21,17 +21,8 @@ public sealed class ShippedPanelsTests
             game.Step();
         }
         Assert.Equal(Enums.PanelType.PlayPanel, game.Opened());
-        // A level that introduces a booster waits for the claim; the introduction and its tutorial have tests of their own.
-        var hud = game.Gui().PlayPanel;
-        for (int k = 0; k < hud.BoosterPanels.Length; k++)
-        {
-            if (!hud.BoosterPanels[k].ActiveInHierarchy)
-                continue;
-            hud.ClaimBooster(k);
-            game.Step(40);
-            game.Contexts.uI.ReplaceActiveTutorial(Enums.BoosterType.None, 0);
-            game.Step();
-        }
+        // A level that introduces a booster waits for the claim.
+        game.ClaimBoosterIntroductions();
 
         var manager = game.Gui().Manager;
         foreach (var panel in new[] { Enums.PanelType.LevelComplete, Enums.PanelType.LevelFail, Enums.PanelType.MainMenu, Enums.PanelType.PlayPanel })

@@ -7,19 +7,11 @@ namespace Brimble.Tests.Store;
 [Collection(RegistryCollection.Name)]
 public sealed class LocalStoreFlowTests : IDisposable
 {
-    private readonly string _ledgerDirectory = Path.Combine(Path.GetTempPath(), "brimble-ledger-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreLedger _ledger = new("brimble-ledger-");
 
-    public LocalStoreFlowTests() => Directory.CreateDirectory(_ledgerDirectory);
+    public void Dispose() => _ledger.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_ledgerDirectory, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-        catch (IOException) { }
-    }
-
-    private LocalStoreService NewStore() =>
-        new(LocalStoreCatalogue.Brimble, new PreferencesStore(_ledgerDirectory, LocalStoreService.LedgerFileName));
+    private LocalStoreService NewStore() => _ledger.NewStore();
 
     [Fact]
     public void A_confirmed_purchase_grants_once_and_a_cancelled_one_not_at_all()

@@ -11,14 +11,9 @@ public sealed class NoAdsOfferTests : IDisposable
     private const string MenuPopup = "MainMenu/NoAdsPanel";
     private const string LevelPopup = "PlayPanel/NoAdsPanel";
 
-    private readonly string _ledgerDirectory = Path.Combine(Path.GetTempPath(), "brimble-noads-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreLedger _ledger = new("brimble-noads-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_ledgerDirectory, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-        catch (IOException) { }
-    }
+    public void Dispose() => _ledger.Dispose();
 
     private static Action<PreferencesStore> AtLevel(int level) => s => s.SetInt(Registry.LevelNoKey, level);
 
@@ -49,7 +44,7 @@ public sealed class NoAdsOfferTests : IDisposable
     [Fact]
     public void Over_a_level_the_popup_holds_the_board_and_buying_no_ads_from_it_removes_it_and_its_offers_everywhere()
     {
-        var store = new LocalStoreService(LocalStoreCatalogue.Brimble, new PreferencesStore(_ledgerDirectory, LocalStoreService.LedgerFileName));
+        var store = _ledger.NewStore();
         using var game = EconomyGame.Start(stored: AtLevel(6), store: store);
         game.Ads!.RaiseInterstitialClosed();
         game.Step();

@@ -7,20 +7,14 @@ namespace Brimble.Tests.Store;
 [Collection(RegistryCollection.Name)]
 public sealed class ShopPageTests : IDisposable
 {
-    private readonly string _ledgerDirectory = Path.Combine(Path.GetTempPath(), "brimble-shop-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreLedger _ledger = new("brimble-shop-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_ledgerDirectory, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-        catch (IOException) { }
-    }
+    public void Dispose() => _ledger.Dispose();
 
     [Fact]
     public void Buying_no_ads_in_the_shop_takes_the_offer_off_the_page()
     {
-        var store = new LocalStoreService(LocalStoreCatalogue.Brimble,
-            new PreferencesStore(_ledgerDirectory, LocalStoreService.LedgerFileName));
+        var store = _ledger.NewStore();
         using var game = GameHarness.Start(new TestConfig().With(EconomyGame.Levels), stage: null,
             storedPreferences: s => s.SetInt(Registry.LevelNoKey, 1), storeService: store);
         game.Step();

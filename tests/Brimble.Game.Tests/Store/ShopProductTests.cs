@@ -12,19 +12,11 @@ public sealed class ShopProductTests : IDisposable
     private const int StartCoins = 40;
     private const int StartBoosters = 1;
 
-    private readonly string _ledgerDirectory = Path.Combine(Path.GetTempPath(), "brimble-shop-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreLedger _ledger = new("brimble-shop-");
 
-    public ShopProductTests() => Directory.CreateDirectory(_ledgerDirectory);
+    public void Dispose() => _ledger.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_ledgerDirectory, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-        catch (IOException) { }
-    }
-
-    private LocalStoreService NewStore() =>
-        new(LocalStoreCatalogue.Brimble, new PreferencesStore(_ledgerDirectory, LocalStoreService.LedgerFileName));
+    private LocalStoreService NewStore() => _ledger.NewStore();
 
     /// <summary>Where each product's card stands in the shop's list.</summary>
     public static TheoryData<string, string> Cards => new()

@@ -7,14 +7,9 @@ namespace Brimble.Tests.Store;
 [Collection(RegistryCollection.Name)]
 public sealed class StoreButtonTests : IDisposable
 {
-    private readonly string _ledgerDirectory = Path.Combine(Path.GetTempPath(), "brimble-buttons-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreLedger _ledger = new("brimble-buttons-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_ledgerDirectory, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-        catch (IOException) { }
-    }
+    public void Dispose() => _ledger.Dispose();
 
     [Fact]
     public void A_buy_button_shows_its_price_once_the_products_arrive_and_buys_through_the_store()
@@ -38,7 +33,7 @@ public sealed class StoreButtonTests : IDisposable
     [Fact]
     public void With_the_desktop_store_a_buy_waits_for_the_confirmation()
     {
-        var store = new LocalStoreService(_ledgerDirectory);
+        var store = new LocalStoreService(_ledger.Directory);
         using var game = EconomyGame.Start(stored: s => s.SetInt(Registry.CoinCountKey, 0), store: store);
         var owner = game.Scene.CreateObject("Buy");
         var price = owner.AddBehaviour(new Text());
