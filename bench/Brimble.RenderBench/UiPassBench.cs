@@ -88,6 +88,19 @@ public static class UiPassBench
             x += w + 24f;
             row = MathF.Max(row, h + 14f);
         }
+        // Text that a panel drawn after it hides in part, text over that panel, and text clipped by a mask
+        // that closes right after it: the painter holds text back, and must keep these as they are drawn.
+        var ink = new Color(20, 30, 60, 255);
+        painter.Text(new CanvasRect(40f, 250f, 440f, 100f), "UNDER A PANEL", new TextStyle(64f, ink));
+        var card = new CanvasRect(200f, 230f, 170f, 140f);
+        painter.Panel(card, 24f, new Color(240, 200, 60, 255));
+        painter.Text(card, "OVER", new TextStyle(48f, Color.White));
+        painter.PushMask(new CanvasRect(580f, 280f, 240f, 50f));
+        painter.Text(new CanvasRect(520f, 250f, 440f, 100f), "CLIPPED TEXT", new TextStyle(64f, ink));
+        painter.PopMask();
+        painter.Circle(new CanvasRect(880f, 250f, 120f, 120f), new Color(237, 76, 84, 255));
+        painter.Text(new CanvasRect(860f, 250f, 160f, 120f), "DOT", new TextStyle(48f, Color.White));
+        painter.Circle(new CanvasRect(960f, 300f, 60f, 60f), new Color(46, 186, 92, 255));
     }
 
     /// <summary>How the widgets of a frame are drawn, in turn.</summary>
