@@ -13,10 +13,16 @@ public class Entity
 
     static readonly ulong[] NoOwnerBits = Array.Empty<ulong>();
 
-    // The fields are kept to 48 bytes (a 64-byte object): a walk over a group reads each member's record array
-    // through it, and a smaller entity means fewer cache lines per member. What few entities need lives in Extras.
+    /// <summary>How many records an entity holds in its own fields; the indices past them live in its overflow array.</summary>
+    internal const int InlineCapacity = 4;
+
+    // The fields are kept to 80 bytes (a 96-byte object). A walk over a group reads a member's record for one of
+    // the first indices straight from the entity, with no record array to go through. What few entities need
+    // lives in Extras.
     internal EntityOwner? _context;
-    internal ComponentSlot[] _components = NoComponents;
+    InlineRecords _inline;
+    // Records for the indices from InlineCapacity on, one per index of the context past those.
+    ComponentSlot[] _overflow = NoComponents;
     // The context's own owners are bits numbered by its registry (the context's); any other owner goes in the set.
     // Owners 0..63 (the context first, then its earliest groups) live in the entity itself; later ones in Extras.
     ulong _firstOwners;
@@ -39,6 +45,12 @@ public class Entity
         public IComponent? Value;
     }
 
+    [System.Runtime.CompilerServices.InlineArray(InlineCapacity)]
+    struct InlineRecords
+    {
+        IComponent? _first;
+    }
+
     /// <summary>The entity's place among the objects its context has made; sets use it in place of hashing.</summary>
     internal int slot;
 
@@ -50,7 +62,7 @@ public class Entity
 
 
     /// <summary>Number of component indices of the context.</summary>
-    public int totalComponents => _components.Length;
+    public int totalComponents => _context?.componentTotal ?? 0;
 
     /// <summary>The context's running number for this entity; a reused entity gets a fresh one.</summary>
     public int creationIndex { get; private set; }
@@ -101,7 +113,8 @@ public class Entity
     internal void Initialize(EntityOwner context, int creationIndex, int totalComponents, int registeredOwners, int slot)
     {
         _context = context;
-        _components = new ComponentSlot[totalComponents];
+        if (totalComponents > InlineCapacity)
+            _overflow = new ComponentSlot[totalComponents - InlineCapacity];
         if (registeredOwners > 64)
             _extras = new Extras { OwnerBits = new ulong[(registeredOwners - 1) >> 6] };
         this.slot = slot;
@@ -120,7 +133,9 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("add", index);
-        if (_components[index].Value != null)
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        if (Record(index) != null)
             ThrowAlreadyHas(index);
         Store(context, index, component);
     }
@@ -135,7 +150,9 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("add", index);
-        if (value == (_components[index].Value != null))
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        if (value == (Record(index) != null))
             return;
         if (value)
         {
@@ -151,7 +168,7 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Store(EntityOwner context, int index, IComponent component)
     {
-        _components[index].Value = component;
+        Record(index) = component;
         _componentCount++;
         ForgetText();
         context.ComponentAdded(this, index, component);
@@ -162,7 +179,9 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("remove", index);
-        if (_components[index].Value == null)
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        if (Record(index) == null)
             ThrowDoesNotHave(index);
         RemoveAt(context, index);
     }
@@ -176,7 +195,10 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("replace", index);
-        var previous = _components[index].Value;
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        ref var record = ref Record(index);
+        var previous = record;
         if (previous == null)
         {
             if (component != null)
@@ -188,7 +210,7 @@ public class Entity
             RemoveAt(context, index);
             return;
         }
-        _components[index].Value = component;
+        record = component;
         ForgetText();
         context.ComponentReplaced(this, index, previous, component);
         if ((object?)previous != (object?)component)
@@ -198,15 +220,35 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public IComponent GetComponent(int index)
     {
-        var components = _components;
-        if ((uint)index < (uint)components.Length && components[index].Value is { } component)
+        if (RecordAt(index) is { } component)
             return component;
         ThrowMissing(index);
         return null;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public bool HasComponent(int index) => (uint)index < (uint)_components.Length && _components[index].Value != null;
+    public bool HasComponent(int index) => RecordAt(index) != null;
+
+    /// <summary>The record at any index, null when absent or outside the context's indices.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal IComponent? RecordAt(int index)
+    {
+        // A constant index (every generated member's) folds this to one field read or one array read.
+        if ((uint)index < InlineCapacity)
+            return _inline[index];
+        var overflow = _overflow;
+        uint at = (uint)(index - InlineCapacity);
+        return at < (uint)overflow.Length ? overflow[at].Value : null;
+    }
+
+    /// <summary>The place of the record at an index of the context (checked by the caller).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    ref IComponent? Record(int index)
+    {
+        if ((uint)index < InlineCapacity)
+            return ref _inline[index];
+        return ref _overflow[index - InlineCapacity].Value;
+    }
 
     public bool HasComponents(int[] indices)
     {
@@ -233,9 +275,9 @@ public class Entity
     {
         var result = new IComponent[_componentCount];
         int at = 0;
-        foreach (var held in _components)
+        for (int i = 0, total = totalComponents; i < total && at < result.Length; i++)
         {
-            if (held.Value is { } component)
+            if (RecordAt(i) is { } component)
                 result[at++] = component;
         }
         return result;
@@ -246,9 +288,9 @@ public class Entity
     {
         var result = new int[_componentCount];
         int at = 0;
-        for (int i = 0; i < _components.Length; i++)
+        for (int i = 0, total = totalComponents; i < total && at < result.Length; i++)
         {
-            if (_components[i].Value != null)
+            if (RecordAt(i) != null)
                 result[at++] = i;
         }
         return result;
@@ -412,10 +454,10 @@ public class Entity
     void RemoveAll(EntityOwner context)
     {
         // Stops once the last component is gone: most entities hold a few of many indices.
-        var components = _components;
-        for (int i = 0; i < components.Length && _componentCount > 0; i++)
+        int total = context.componentTotal;
+        for (int i = 0; i < total && _componentCount > 0; i++)
         {
-            if (components[i].Value != null)
+            if (RecordAt(i) != null)
                 RemoveAt(context, i);
         }
     }
@@ -423,8 +465,9 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void RemoveAt(EntityOwner context, int index)
     {
-        var previous = _components[index].Value!;
-        _components[index].Value = null;
+        ref var record = ref Record(index);
+        var previous = record!;
+        record = null;
         _componentCount--;
         ForgetText();
         context.ComponentRemoved(this, index, previous);
@@ -468,6 +511,11 @@ public class Entity
         "You should check if an entity has the component before removing it.");
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowOutside(int index) => throw new EntityException(
+        "Cannot change component index " + index + " on " + this + "!",
+        "The index is outside 0.." + (totalComponents - 1) + "; use the entity's own context's component indices.");
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     void ThrowMissing(int index) => throw new EntityException(
         "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before getting it.");
@@ -503,9 +551,9 @@ public class Entity
             text.Append(" (destroyed)");
         text.Append('(');
         bool first = true;
-        for (int i = 0; i < _components.Length; i++)
+        for (int i = 0, total = totalComponents; i < total; i++)
         {
-            if (_components[i].Value == null)
+            if (RecordAt(i) == null)
                 continue;
             if (!first)
                 text.Append(", ");
