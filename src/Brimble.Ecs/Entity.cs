@@ -199,15 +199,9 @@ public class Entity
             ThrowOutside(index);
         ref var record = ref Record(index);
         var previous = record;
-        if (previous == null)
+        if (previous == null || component == null)
         {
-            if (component != null)
-                Store(context, index, component);
-            return;
-        }
-        if (component == null)
-        {
-            RemoveAt(context, index);
+            ReplaceAbsent(context, index, previous, component);
             return;
         }
         record = component;
@@ -215,6 +209,20 @@ public class Entity
         context.ComponentReplaced(this, index, previous, component);
         if ((object?)previous != (object?)component)
             context.sharedPools[index].Push(previous);
+    }
+
+    // A replace that adds or removes: kept out of line, so a loop of true replaces does not carry the whole
+    // re-matching of the groups inlined into it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ReplaceAbsent(EntityOwner context, int index, IComponent? previous, IComponent? component)
+    {
+        if (previous == null)
+        {
+            if (component != null)
+                Store(context, index, component);
+            return;
+        }
+        RemoveAt(context, index);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
@@ -235,7 +243,7 @@ public class Entity
     {
         // A constant index (every generated member's) folds this to one field read or one array read.
         if ((uint)index < InlineCapacity)
-            return _inline[index];
+            return System.Runtime.CompilerServices.Unsafe.Add(ref System.Runtime.CompilerServices.Unsafe.As<InlineRecords, IComponent?>(ref _inline), index);
         var overflow = _overflow;
         uint at = (uint)(index - InlineCapacity);
         return at < (uint)overflow.Length ? overflow[at].Value : null;
@@ -310,10 +318,15 @@ public class Entity
     public T CreateComponent<T>(int index) where T : class, IComponent, new()
     {
         var pool = ContextOrThrow().sharedPools[index];
-        return pool.Count > 0 ? (T)pool.Pop() : new T();
+        return pool.Count > 0 ? (T)pool.Pop() : Fresh<T>();
     }
 
+    // Out of line: for a shared generic the construction is a call through the runtime, a cold path to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static T Fresh<T>() where T : new() => new T();
+
     /// <summary>Takes a reference for the owner; an owner may hold an entity only once.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Retain(object owner)
     {
         var registry = this.registry;
@@ -324,10 +337,11 @@ public class Entity
         }
         var extras = _extras ??= new Extras();
         if (!(extras.OtherOwners ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(owner))
-            throw AlreadyRetained(owner);
+            ThrowAlreadyRetained(owner);
     }
 
     /// <summary>Lets go of the owner's reference; once the last owner has let go of a destroyed entity it is reused.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Release(object owner)
     {
         var registry = this.registry;
@@ -337,7 +351,7 @@ public class Entity
             return;
         }
         if (_extras?.OtherOwners is not { } others || !others.Remove(owner))
-            throw NotRetained(owner);
+            ThrowNotRetained(owner);
         if (retainCount == 0)
             _context?.Released(this);
     }
@@ -350,20 +364,27 @@ public class Entity
         if (ownerId < 64)
         {
             if ((_firstOwners & bit) != 0)
-                throw AlreadyRetained(owner);
+                ThrowAlreadyRetained(owner);
             _firstOwners |= bit;
         }
         else
         {
-            int word = (ownerId >> 6) - 1;
-            var extras = _extras ??= new Extras();
-            if (word >= extras.OwnerBits.Length)
-                Array.Resize(ref extras.OwnerBits, Math.Max(word + 1, extras.OwnerBits.Length * 2));
-            if ((extras.OwnerBits[word] & bit) != 0)
-                throw AlreadyRetained(owner);
-            extras.OwnerBits[word] |= bit;
+            RetainByFar(ownerId, owner);
         }
         _registeredOwners++;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void RetainByFar(int ownerId, object owner)
+    {
+        ulong bit = 1UL << ownerId;
+        int word = (ownerId >> 6) - 1;
+        var extras = _extras ??= new Extras();
+        if (word >= extras.OwnerBits.Length)
+            Array.Resize(ref extras.OwnerBits, Math.Max(word + 1, extras.OwnerBits.Length * 2));
+        if ((extras.OwnerBits[word] & bit) != 0)
+            ThrowAlreadyRetained(owner);
+        extras.OwnerBits[word] |= bit;
     }
 
     /// <summary>Release for an owner of the entity's own registry, known by its number.</summary>
@@ -374,7 +395,7 @@ public class Entity
         if (ownerId < 64)
         {
             if ((_firstOwners & bit) == 0)
-                throw NotRetained(owner);
+                ThrowNotRetained(owner);
             _firstOwners &= ~bit;
         }
         else
@@ -382,7 +403,7 @@ public class Entity
             int word = (ownerId >> 6) - 1;
             var ownerBits = _extras?.OwnerBits ?? NoOwnerBits;
             if (word >= ownerBits.Length || (ownerBits[word] & bit) == 0)
-                throw NotRetained(owner);
+                ThrowNotRetained(owner);
             ownerBits[word] &= ~bit;
         }
         if (--_registeredOwners == 0 && _extras?.OtherOwners is not { Count: > 0 })
@@ -423,11 +444,17 @@ public class Entity
         return word < ownerBits.Length && (ownerBits[word] & (1UL << ownerId)) != 0;
     }
 
-    EntityException AlreadyRetained(object owner) => new(
+    // Thrown from methods of their own, never inlined: the message building would otherwise be copied into every
+    // hot caller the retain and release paths inline into, and crowd the registers out of its loop.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ThrowAlreadyRetained(object owner) => throw new EntityException(
         "Entity is already retained by this object!",
         "The object (" + owner + ") must not retain " + this + " more than once.");
 
-    EntityException NotRetained(object owner) => new(
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ThrowNotRetained(object owner) => throw new EntityException(
         "Entity is not retained by this object!",
         "The object (" + owner + ") must retain " + this + " before it releases it.");
 
@@ -491,6 +518,7 @@ public class Entity
 
     // The failures are thrown from here so the members stay small; the JIT sees these never return.
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowCannotChange(string action, int index)
     {
         if (_context == null)
@@ -501,21 +529,25 @@ public class Entity
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowAlreadyHas(int index) => throw new EntityException(
         "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
         "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowDoesNotHave(int index) => throw new EntityException(
         "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before removing it.");
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowOutside(int index) => throw new EntityException(
         "Cannot change component index " + index + " on " + this + "!",
         "The index is outside 0.." + (totalComponents - 1) + "; use the entity's own context's component indices.");
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void ThrowMissing(int index) => throw new EntityException(
         "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before getting it.");
@@ -536,6 +568,7 @@ public class Entity
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static void ThrowNotInitialized() => throw NotInitialized();
 
     static EntityException NotInitialized() =>
