@@ -116,12 +116,8 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
     {
-        // Most groups have no handlers: nothing to tell, so no need to look the entity up. A context's group holds
-        // exactly the live entities its matcher matches (memberships settle before any handler runs), so the
-        // entity's own records answer whether it is a member, without a look-up in the set.
-        if (OnEntityRemoved == null && OnEntityAdded == null && OnEntityUpdated == null)
-            return;
-        if (!(_matcher != null ? _matcher.MatchesRecords(entity) : _entities.Contains(entity)))
+        // Most groups have no handlers: nothing to tell, so no need to look the entity up.
+        if ((OnEntityRemoved == null && OnEntityAdded == null && OnEntityUpdated == null) || !_entities.Contains(entity))
             return;
         OnEntityRemoved?.Invoke(this, entity, index, previous);
         OnEntityAdded?.Invoke(this, entity, index, replacement);
