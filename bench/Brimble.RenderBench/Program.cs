@@ -12,7 +12,8 @@ using Raylib_cs;
 // every panel and popup), "arrivals" only the balls sent to holders and slots,
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
 // "whole [FRAMES]" only the whole frames of the three renderers.
-// "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass).
+// "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass);
+// "scene FRAMES profile" only the batched pass, for a profiler.
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
@@ -70,7 +71,7 @@ else if (args.Length > 0 && args[0] == "simulation")
 }
 else if (args.Length > 0 && args[0] == "scene")
 {
-    ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
+    ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300, profile: args.Contains("profile"), kinds: !args.Contains("ab"));
 }
 else if (args.Length > 1 && args[0] == "widgets")
 {
@@ -91,9 +92,9 @@ void WholeFrame(int perRound)
 {
     using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
     using var batched = new BatchedSceneRenderer(game.Meshes);
-    using var fullGround = new BatchedSceneRenderer(game.Meshes) { PatchesGround = false };
+    using var fullGround = new Brimble.RenderBench.Baseline.BatchedSceneRenderer(game.Meshes);
     using var naive = new NaiveSceneRenderer(game.Meshes);
-    var renderers = new (string Name, ISceneRenderer Renderer)[] { ("batched", batched), ("naive", naive), ("batched, ground drawn in full", fullGround) };
+    var renderers = new (string Name, ISceneRenderer Renderer)[] { ("batched", batched), ("naive", naive), ("baseline", fullGround) };
     for (int i = 0; i < 60; i++)
         game.Frame(batched);
     game.KeepOneBallRolling();
@@ -123,7 +124,7 @@ void WholeFrame(int perRound)
     foreach (var (name, renderer) in renderers)
     {
         var parts = split[name];
-        int calls = renderer switch { BatchedSceneRenderer b => b.DrawCalls, NaiveSceneRenderer n => n.DrawCalls, _ => 0 };
+        int calls = renderer switch { BatchedSceneRenderer b => b.DrawCalls, NaiveSceneRenderer n => n.DrawCalls, Brimble.RenderBench.Baseline.BatchedSceneRenderer b => b.DrawCalls, _ => 0 };
         Console.WriteLine($"  {name,-30} {Stat(whole[name], t => t.Whole),14} {Stat(parts, t => t.Whole),14} {Stat(parts, t => t.Simulation),14} " +
                           $"{Stat(parts, t => t.Scene),14} {Stat(parts, t => t.Ui),14} {Stat(parts, t => t.Present),14}  {calls,4}");
     }
