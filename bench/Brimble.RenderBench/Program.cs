@@ -92,9 +92,17 @@ void WholeFrame(int perRound)
 {
     using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
     using var batched = new BatchedSceneRenderer(game.Meshes);
-    using var fullGround = new Brimble.RenderBench.Baseline.BatchedSceneRenderer(game.Meshes);
+#if BASELINE
+    using var baseline = new Brimble.RenderBench.Baseline.BatchedSceneRenderer(game.Meshes);
+#endif
     using var naive = new NaiveSceneRenderer(game.Meshes);
-    var renderers = new (string Name, ISceneRenderer Renderer)[] { ("batched", batched), ("naive", naive), ("baseline", fullGround) };
+    var renderers = new (string Name, ISceneRenderer Renderer)[]
+    {
+        ("batched", batched), ("naive", naive),
+#if BASELINE
+        ("batched, baseline", baseline),
+#endif
+    };
     for (int i = 0; i < 60; i++)
         game.Frame(batched);
     game.KeepOneBallRolling();
@@ -124,7 +132,15 @@ void WholeFrame(int perRound)
     foreach (var (name, renderer) in renderers)
     {
         var parts = split[name];
-        int calls = renderer switch { BatchedSceneRenderer b => b.DrawCalls, NaiveSceneRenderer n => n.DrawCalls, Brimble.RenderBench.Baseline.BatchedSceneRenderer b => b.DrawCalls, _ => 0 };
+        int calls = renderer switch
+        {
+            BatchedSceneRenderer b => b.DrawCalls,
+            NaiveSceneRenderer n => n.DrawCalls,
+#if BASELINE
+            Brimble.RenderBench.Baseline.BatchedSceneRenderer b => b.DrawCalls,
+#endif
+            _ => 0,
+        };
         Console.WriteLine($"  {name,-30} {Stat(whole[name], t => t.Whole),14} {Stat(parts, t => t.Whole),14} {Stat(parts, t => t.Simulation),14} " +
                           $"{Stat(parts, t => t.Scene),14} {Stat(parts, t => t.Ui),14} {Stat(parts, t => t.Present),14}  {calls,4}");
     }

@@ -19,7 +19,9 @@ public static class ScenePass
         using var game = new GameFrame(level, Brimble.Stage.GameStage, hearts: 5);
         using var batched = new BatchedSceneRenderer(game.Meshes);
         using var naive = new NaiveSceneRenderer(game.Meshes);
+#if BASELINE
         using var baseline = new Baseline.BatchedSceneRenderer(game.Meshes);
+#endif
         for (int i = 0; i < 60; i++)
             game.Frame(batched);
         game.KeepOneBallRolling();
@@ -33,24 +35,10 @@ public static class ScenePass
             ("clear depth alone", (_, _) => GlClear(DepthBit)),
             ("batched", (l, c) => batched.Draw(l, c, lighting, background)),
             ("naive", (l, c) => naive.Draw(l, c, lighting, background)),
+#if BASELINE
             ("batched, baseline", (l, c) => baseline.Draw(l, c, lighting, background)),
+#endif
         };
-        if (Environment.GetEnvironmentVariable("DUMPLIST") is not null)
-        {
-            game.TimeScene((l, c) => batched.Draw(l, c, lighting, background));
-            var cam = game.Camera;
-            Console.WriteLine($"camera {cam.Position} -> {cam.Target} fovy {cam.FovY} px/unit {1920 / cam.FovY}");
-            foreach (var it in game.List.Items)
-            {
-                var w = it.World;
-                float x = new System.Numerics.Vector3(w.M11, w.M12, w.M13).Length(), y = new System.Numerics.Vector3(w.M21, w.M22, w.M23).Length(), z = new System.Numerics.Vector3(w.M31, w.M32, w.M33).Length();
-                Console.WriteLine($"{(MeshShape)it.Mesh,-9} c={it.Color.R},{it.Color.G},{it.Color.B},{it.Color.A} gloss={it.Shininess} pos={w.Translation:F2} scale=({x:F2},{y:F2},{z:F2}) det={w.GetDeterminant():F3}");
-            }
-            Console.WriteLine($"shadows {game.List.Shadows.Length}");
-            foreach (var sh in game.List.Shadows)
-                Console.WriteLine($"shadow pos={sh.Position:F2} d={sh.Diameter:F2} h={sh.Height:F2}");
-            return;
-        }
         if (profile)
         {
             // Only the batched pass, for a profiler to sample.

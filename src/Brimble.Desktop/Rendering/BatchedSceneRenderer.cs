@@ -93,12 +93,6 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     private float _groundY = float.NegativeInfinity;
 
-    /// <summary>
-    /// Whether a ground filling the view is cleared even when something dips below it (only a patch
-    /// over that is drawn); off, such a ground is drawn in full. Off only to measure what it saves.
-    /// </summary>
-    public bool PatchesGround { get; init; } = true;
-
     public void Draw(RenderList list, Camera3D camera, SceneLighting lighting, Color background)
     {
         DrawCalls = 0;
@@ -106,11 +100,6 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _view = new ViewBounds(camera);
         _ground = GroundCover.Find(list.Items, camera, out _groundPatch, HidesOwnUnderside);
         _groundY = _ground >= 0 ? list.Items[_ground].World.M42 : float.NegativeInfinity;
-        if (_groundPatch is not null && !PatchesGround)
-        {
-            _ground = -1;
-            _groundPatch = null;
-        }
         Raylib.ClearBackground(_ground >= 0
             ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
             : background);
