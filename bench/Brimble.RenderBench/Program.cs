@@ -112,18 +112,21 @@ void WholeFrame(int perRound)
     // Within a round plain and split frames alternate, so both see the same load.
     foreach (var (_, renderer) in renderers)
         Warm(() => game.Frame(renderer));
-    const int rounds = 6;
-    for (int round = 0; round < rounds; round++)
+    // Renderers take turns every few frames, so a machine whose load swings (others build and test on it)
+    // weighs on each alike; the order turns round each time, so none always follows the slow naive one.
+    const int rounds = 6, run = 5;
+    int turns = rounds * perRound / run;
+    for (int turn = 0; turn < turns; turn++)
         for (int k = 0; k < renderers.Length; k++)
         {
-            var (name, renderer) = renderers[(k + round) % renderers.Length];
-            for (int i = 0; i < perRound; i++)
+            var (name, renderer) = renderers[(k + turn) % renderers.Length];
+            for (int i = 0; i < run; i++)
             {
                 whole[name].Add(game.Frame(renderer));
                 split[name].Add(game.Frame(renderer, split: true));
             }
         }
-    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {rounds * perRound} frames of each kind in {rounds} rounds taken in turn");
+    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {turns * run} frames of each kind, {run} at a time in turn");
     Console.WriteLine("(median, p90 in brackets, ms). whole: the frame as the game runs it, one wait for the GL at its end.");
     Console.WriteLine("The phases come from split frames, alternating with those, which wait for the GL after every phase and so");
     Console.WriteLine("rasterise the canvas twice; their sum is more than the whole. scene = collect + 3D pass, ui = world texts +");

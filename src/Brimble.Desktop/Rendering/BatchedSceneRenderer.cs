@@ -114,11 +114,11 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         }
         _capsule.BeginFrame(camera, lighting);
         _capsule.SetGround(_groundY);
+        // Nothing opaque blends: its colour replaces what lies under it, without reading it first.
+        Rlgl.DisableColorBlend();
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
         if (LeftOut != "ribbons")
             DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
-        // Nothing opaque blends: its colour replaces what lies under it, without reading it first.
-        Rlgl.DisableColorBlend();
         DrawOpaque(list.Items);
         Rlgl.EnableColorBlend();
         if (LeftOut != "shadows")
@@ -127,6 +127,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
         clip.Restore();
+        // Handed to the rasteriser threads now, they draw the scene while this thread lays out the
+        // widgets, instead of everything waiting for the present.
+        GlFlush();
     }
 
     private void DrawOpaque(ReadOnlySpan<RenderItem> items)
@@ -322,6 +325,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     /// <summary>The normal of a plane item: across its transformed x and z axes, so it holds under any scale.</summary>
     private static Vector3 PlaneNormal(in Matrix4x4 m) =>
         Vector3.Cross(new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M11, m.M12, m.M13));
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 
     private static unsafe void FreeMaps(Material material) => Raylib.MemFree(material.Maps);
 
