@@ -16,6 +16,8 @@ using Raylib_cs;
 // "scene FRAMES profile" only the batched pass, for a profiler.
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
+// "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
+// apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
 // behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
 // frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
@@ -80,6 +82,17 @@ else if (args.Length > 1 && args[0] == "widgets")
 else if (args.Length > 0 && args[0] == "ui")
 {
     UiPassBench.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 600);
+}
+else if (args.Length > 1 && args[0] == "present" && args[1] == "check")
+{
+    int differ = PresentBench.Check(busiest);
+    Console.WriteLine($"present check: {differ} bytes of the window differ from Raylib's own copy");
+    Raylib.CloseWindow();
+    return differ == 0 ? 0 : 1;
+}
+else if (args.Length > 0 && args[0] == "present")
+{
+    PresentBench.Run(busiest, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 1000);
 }
 else if (args.Length > 0 && args[0] == "arrivals")
 {

@@ -16,6 +16,8 @@ public sealed class UiPainter
     private readonly UiShader? _shader;
     private readonly Stack<CanvasRect> _masks = new();
     private bool _inPass;
+    // Within a pass, whether Raylib's own shader is on for text rather than the widget shader.
+    private bool _textShader;
 
     /// <param name="shader">Draws panels as single quads between <see cref="BeginPass"/> and <see cref="EndPass"/>; without it every panel is Raylib's own.</param>
     public UiPainter(FontSet fonts, UiShader? shader = null)
@@ -26,13 +28,14 @@ public sealed class UiPainter
 
     public FontSet Fonts => _fonts;
 
-    /// <summary>Everything drawn until <see cref="EndPass"/> goes through the widget shader.</summary>
+    /// <summary>Panels drawn until <see cref="EndPass"/> go through the widget shader.</summary>
     public void BeginPass()
     {
         if (_shader is null || _inPass)
             return;
         Raylib.BeginShaderMode(_shader.Shader);
         _inPass = true;
+        _textShader = false;
     }
 
     public void EndPass()
@@ -41,6 +44,23 @@ public sealed class UiPainter
             return;
         Raylib.EndShaderMode();
         _inPass = false;
+    }
+
+    /// <summary>Text needs Raylib's own shader, which reads the font atlas; the widget shader reads no texture.</summary>
+    private void UseTextShader()
+    {
+        if (_textShader)
+            return;
+        Raylib.EndShaderMode();
+        _textShader = true;
+    }
+
+    private void UseWidgetShader()
+    {
+        if (!_textShader)
+            return;
+        Raylib.BeginShaderMode(_shader!.Shader);
+        _textShader = false;
     }
 
     public void Panel(CanvasRect rect, float radius, Color color)
@@ -90,6 +110,7 @@ public sealed class UiPainter
     {
         if (_inPass)
         {
+            UseWidgetShader();
             UiShader.Quad(target, CornerRadius(target, radius), color, top, bottom);
             return;
         }
@@ -146,6 +167,7 @@ public sealed class UiPainter
             return;
         if (_inPass)
         {
+            UseTextShader();
             var glyphs = _fonts.GlyphsFor(style.Size);
             Text(rect, text, style, new GlyphMetrics(glyphs, style.Size), glyphs, glyphs.Font);
         }

@@ -1,15 +1,17 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Brimble.Desktop;
 
 /// <summary>
-/// The widgets' shader: Raylib's own textured-and-tinted drawing for text and everything else, plus
-/// rounded panels drawn as a single quad. A panel's quad carries its offset from the panel's centre in
-/// the texture coordinates and where its corners' centres lie in the normal, both in units of its corner
-/// radius (Raylib keeps normals at unit length, so the normal says it as a direction, (-1, x, y), and the
-/// shader divides); each fragment keeps to the very outline Raylib's rounded rectangle has (every corner
-/// ten straight segments), so a panel costs two triangles instead of fifty and looks the same.
+/// The widgets' shader for everything but text: Raylib's plain shapes come out in their vertex colour, as
+/// Raylib's own shader draws them with its white texture, and rounded panels are drawn as a single quad.
+/// A panel's quad carries its offset from the panel's centre in the texture coordinates and where its
+/// corners' centres lie in the normal, both in units of its corner radius (Raylib keeps normals at unit
+/// length, so the normal says it as a direction, (-1, x, y), and the shader divides); each fragment keeps to
+/// the very outline Raylib's rounded rectangle has (every corner ten straight segments), so a panel costs
+/// two triangles instead of fifty and looks the same. Text is drawn with Raylib's own shader: the software
+/// GL runs every branch of a shader for every fragment, so a texture read here would be paid by every
+/// panel's every pixel.
 /// </summary>
 public sealed class UiShader : IDisposable
 {
@@ -35,16 +37,13 @@ public sealed class UiShader : IDisposable
         }
         """;
 
-    // A normal that does not point to -x is Raylib's own drawing (its normal is 0,0,1): the same sum as
-    // Raylib's default shader, so text and plain shapes come out as they always did.
+    // A normal that does not point to -x is one of Raylib's own shapes (its normal is 0,0,1).
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         flat in vec3 fragShape;
         out vec4 finalColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         // Each corner is the convex fan of ten 9-degree segments: a point beyond the corner's centre is
         // inside when it is inside every segment's chord (a unit radius here, the shape being scaled to it).
         const vec2 Chords[10] = vec2[10](
@@ -67,11 +66,8 @@ public sealed class UiShader : IDisposable
                     if (far > Reach)
                         discard;
                 }
-                finalColor = fragColor;
-                return;
             }
-            vec4 texelColor = texture(texture0, fragTexCoord);
-            finalColor = texelColor*colDiffuse*fragColor;
+            finalColor = fragColor;
         }
         """;
 
@@ -80,8 +76,6 @@ public sealed class UiShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the widget shader did not compile");
-        // Uniforms start at zero; Raylib's own shader sees white here.
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "colDiffuse"), new Vector4(1f, 1f, 1f, 1f), ShaderUniformDataType.Vec4);
     }
 
     public Shader Shader { get; }
