@@ -444,17 +444,19 @@ public class Entity
         return word < ownerBits.Length && (ownerBits[word] & (1UL << ownerId)) != 0;
     }
 
-    // Thrown from methods of their own, never inlined: the message building would otherwise be copied into every
-    // hot caller the retain and release paths inline into, and crowd the registers out of its loop.
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowAlreadyRetained(object owner) => throw AlreadyRetained(owner);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowNotRetained(object owner) => throw NotRetained(owner);
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void ThrowAlreadyRetained(object owner) => throw new EntityException(
+    EntityException AlreadyRetained(object owner) => new(
         "Entity is already retained by this object!",
         "The object (" + owner + ") must not retain " + this + " more than once.");
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void ThrowNotRetained(object owner) => throw new EntityException(
+    EntityException NotRetained(object owner) => new(
         "Entity is not retained by this object!",
         "The object (" + owner + ") must retain " + this + " before it releases it.");
 
@@ -516,39 +518,48 @@ public class Entity
         return context;
     }
 
-    // The failures are thrown from here so the members stay small; the JIT sees these never return.
+    // The failures are thrown from here so the members stay small. Each thrower only throws, so the JIT knows its
+    // call does not return and keeps the caller's registers as they are around it; the message is built in a
+    // method that is never inlined, so a hot loop the thrower is inlined into carries only a call and a throw.
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void ThrowCannotChange(string action, int index)
-    {
-        if (_context == null)
-            throw NotInitialized();
-        throw new EntityException(
-            "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
-            "The entity is destroyed; it cannot be changed.");
-    }
+    void ThrowCannotChange(string action, int index) => throw CannotChange(action, index);
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowAlreadyHas(int index) => throw AlreadyHas(index);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowDoesNotHave(int index) => throw DoesNotHave(index);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowOutside(int index) => throw Outside(index);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowMissing(int index) => throw Missing(index);
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void ThrowAlreadyHas(int index) => throw new EntityException(
+    EntityException CannotChange(string action, int index) => _context == null
+        ? NotInitialized()
+        : new EntityException(
+            "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
+            "The entity is destroyed; it cannot be changed.");
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    EntityException AlreadyHas(int index) => new(
         "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
         "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void ThrowDoesNotHave(int index) => throw new EntityException(
+    EntityException DoesNotHave(int index) => new(
         "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before removing it.");
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void ThrowOutside(int index) => throw new EntityException(
+    EntityException Outside(int index) => new(
         "Cannot change component index " + index + " on " + this + "!",
         "The index is outside 0.." + (totalComponents - 1) + "; use the entity's own context's component indices.");
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void ThrowMissing(int index) => throw new EntityException(
+    EntityException Missing(int index) => new(
         "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before getting it.");
 
@@ -568,7 +579,6 @@ public class Entity
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static void ThrowNotInitialized() => throw NotInitialized();
 
     static EntityException NotInitialized() =>
