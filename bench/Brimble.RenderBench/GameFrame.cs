@@ -199,9 +199,13 @@ public sealed class GameFrame : IDisposable
         _collector.Collect(_game.Scene, _list);
         draw(_list, SceneCollector.CameraOf(_game.Scene));
         Raylib.EndTextureMode();
+        LastSubmit = Stopwatch.GetTimestamp() - start;
         GlFinish();
         return Stopwatch.GetTimestamp() - start;
     }
+
+    /// <summary>Of the last <see cref="TimeScene"/>, the ticks until everything was handed to the GL, before it drew any of it.</summary>
+    public long LastSubmit { get; private set; }
 
     /// <summary>World texts and widgets, as the program draws them over the scene.</summary>
     private void DrawWidgets(Camera3D camera)
