@@ -22,6 +22,7 @@ public sealed class GameFrame : IDisposable
     private readonly GameScene _game;
     private readonly FakeWallClock _clock = new(1_000_000);
     private readonly RenderTexture2D _canvas;
+    private readonly CanvasPresent _present;
     private readonly FontSet _fonts = FontSet.LoadShipped();
     private readonly SceneCollector _collector = new();
     private readonly RenderList _list = new();
@@ -64,6 +65,7 @@ public sealed class GameFrame : IDisposable
         _game = GameScene.Build(GameConfigs.From(assets), _input, services);
         contexts.level.ReplaceLevelStage(stage);
         _canvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
+        _present = new CanvasPresent();
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _painter = new UiPainter(_fonts, _uiShader);
         _ui = new UiRenderer(_painter);
@@ -182,7 +184,10 @@ public sealed class GameFrame : IDisposable
     }
 
     /// <summary>The canvas letterboxed into the window, and the swap.</summary>
-    private void Present() => CanvasPresent.Present(_canvas);
+    private void Present() => _present.Present(_canvas);
+
+    public RenderTexture2D CanvasTexture => _canvas;
+    public static void Finish() => GlFinish();
 
     /// <summary>The render list and camera of the last frame drawn.</summary>
     public RenderList List => _list;
@@ -197,9 +202,13 @@ public sealed class GameFrame : IDisposable
         _collector.Collect(_game.Scene, _list);
         draw(_list, SceneCollector.CameraOf(_game.Scene));
         Raylib.EndTextureMode();
+        LastSubmit = Stopwatch.GetTimestamp() - start;
         GlFinish();
         return Stopwatch.GetTimestamp() - start;
     }
+
+    /// <summary>Of the last <see cref="TimeScene"/>, the ticks until everything was handed to the GL, before it drew any of it.</summary>
+    public long LastSubmit { get; private set; }
 
     /// <summary>World texts and widgets, as the program draws them over the scene.</summary>
     private void DrawWidgets(Camera3D camera)
@@ -257,6 +266,7 @@ public sealed class GameFrame : IDisposable
     {
         _fonts.Dispose();
         _uiShader.Dispose();
+        _present.Dispose();
         Meshes.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         GameEngine.Clear();

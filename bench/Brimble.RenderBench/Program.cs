@@ -12,9 +12,12 @@ using Raylib_cs;
 // every panel and popup), "arrivals" only the balls sent to holders and slots,
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
 // "whole [FRAMES]" only the whole frames of the three renderers.
-// "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass).
+// "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass);
+// "scene FRAMES profile" only the batched pass, for a profiler.
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
+// "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
+// apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
 // behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
 // frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
@@ -70,7 +73,7 @@ else if (args.Length > 0 && args[0] == "simulation")
 }
 else if (args.Length > 0 && args[0] == "scene")
 {
-    ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300);
+    ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300, profile: args.Contains("profile"), kinds: !args.Contains("ab"));
 }
 else if (args.Length > 1 && args[0] == "widgets")
 {
@@ -79,6 +82,17 @@ else if (args.Length > 1 && args[0] == "widgets")
 else if (args.Length > 0 && args[0] == "ui")
 {
     UiPassBench.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 600);
+}
+else if (args.Length > 1 && args[0] == "present" && args[1] == "check")
+{
+    int differ = PresentBench.Check(busiest);
+    Console.WriteLine($"present check: {differ} bytes of the window differ from Raylib's own copy");
+    Raylib.CloseWindow();
+    return differ == 0 ? 0 : 1;
+}
+else if (args.Length > 0 && args[0] == "present")
+{
+    PresentBench.Run(busiest, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 1000);
 }
 else if (args.Length > 0 && args[0] == "arrivals")
 {
@@ -91,9 +105,17 @@ void WholeFrame(int perRound)
 {
     using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
     using var batched = new BatchedSceneRenderer(game.Meshes);
-    using var fullGround = new BatchedSceneRenderer(game.Meshes) { PatchesGround = false };
+#if BASELINE
+    using var baseline = new Brimble.RenderBench.Baseline.BatchedSceneRenderer(game.Meshes);
+#endif
     using var naive = new NaiveSceneRenderer(game.Meshes);
-    var renderers = new (string Name, ISceneRenderer Renderer)[] { ("batched", batched), ("naive", naive), ("batched, ground drawn in full", fullGround) };
+    var renderers = new (string Name, ISceneRenderer Renderer)[]
+    {
+        ("batched", batched), ("naive", naive),
+#if BASELINE
+        ("batched, baseline", baseline),
+#endif
+    };
     for (int i = 0; i < 60; i++)
         game.Frame(batched);
     game.KeepOneBallRolling();
@@ -103,18 +125,21 @@ void WholeFrame(int perRound)
     // Within a round plain and split frames alternate, so both see the same load.
     foreach (var (_, renderer) in renderers)
         Warm(() => game.Frame(renderer));
-    const int rounds = 6;
-    for (int round = 0; round < rounds; round++)
+    // Renderers take turns every few frames, so a machine whose load swings (others build and test on it)
+    // weighs on each alike; the order turns round each time, so none always follows the slow naive one.
+    const int rounds = 6, run = 5;
+    int turns = rounds * perRound / run;
+    for (int turn = 0; turn < turns; turn++)
         for (int k = 0; k < renderers.Length; k++)
         {
-            var (name, renderer) = renderers[(k + round) % renderers.Length];
-            for (int i = 0; i < perRound; i++)
+            var (name, renderer) = renderers[(k + turn) % renderers.Length];
+            for (int i = 0; i < run; i++)
             {
                 whole[name].Add(game.Frame(renderer));
                 split[name].Add(game.Frame(renderer, split: true));
             }
         }
-    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {rounds * perRound} frames of each kind in {rounds} rounds taken in turn");
+    Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {turns * run} frames of each kind, {run} at a time in turn");
     Console.WriteLine("(median, p90 in brackets, ms). whole: the frame as the game runs it, one wait for the GL at its end.");
     Console.WriteLine("The phases come from split frames, alternating with those, which wait for the GL after every phase and so");
     Console.WriteLine("rasterise the canvas twice; their sum is more than the whole. scene = collect + 3D pass, ui = world texts +");
@@ -123,7 +148,15 @@ void WholeFrame(int perRound)
     foreach (var (name, renderer) in renderers)
     {
         var parts = split[name];
-        int calls = renderer switch { BatchedSceneRenderer b => b.DrawCalls, NaiveSceneRenderer n => n.DrawCalls, _ => 0 };
+        int calls = renderer switch
+        {
+            BatchedSceneRenderer b => b.DrawCalls,
+            NaiveSceneRenderer n => n.DrawCalls,
+#if BASELINE
+            Brimble.RenderBench.Baseline.BatchedSceneRenderer b => b.DrawCalls,
+#endif
+            _ => 0,
+        };
         Console.WriteLine($"  {name,-30} {Stat(whole[name], t => t.Whole),14} {Stat(parts, t => t.Whole),14} {Stat(parts, t => t.Simulation),14} " +
                           $"{Stat(parts, t => t.Scene),14} {Stat(parts, t => t.Ui),14} {Stat(parts, t => t.Present),14}  {calls,4}");
     }

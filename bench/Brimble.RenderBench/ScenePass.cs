@@ -14,11 +14,14 @@ public static class ScenePass
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100;
 
-    public static void Run(int level, string levelName, int frames)
+    public static void Run(int level, string levelName, int frames, bool profile = false, bool kinds = true)
     {
         using var game = new GameFrame(level, Brimble.Stage.GameStage, hearts: 5);
         using var batched = new BatchedSceneRenderer(game.Meshes);
         using var naive = new NaiveSceneRenderer(game.Meshes);
+#if BASELINE
+        using var baseline = new Baseline.BatchedSceneRenderer(game.Meshes);
+#endif
         for (int i = 0; i < 60; i++)
             game.Frame(batched);
         game.KeepOneBallRolling();
@@ -32,10 +35,34 @@ public static class ScenePass
             ("clear depth alone", (_, _) => GlClear(DepthBit)),
             ("batched", (l, c) => batched.Draw(l, c, lighting, background)),
             ("naive", (l, c) => naive.Draw(l, c, lighting, background)),
+#if BASELINE
+            ("batched, baseline", (l, c) => baseline.Draw(l, c, lighting, background)),
+#endif
         };
+        if (profile)
+        {
+            // Only the batched pass, for a profiler to sample.
+            var ticks = new List<long>(frames);
+            for (int f = 0; f < frames; f++)
+                ticks.Add(Step(game, (l, c) => batched.Draw(l, c, lighting, background)));
+            Console.WriteLine($"batched 3D pass alone, {frames} frames: median {Median(ticks):F2} ms");
+            // Then each kind left out for two seconds in turn, the stopwatch's clock (the kernel's monotonic
+            // one, as `perf record -k CLOCK_MONOTONIC` stamps its samples) printed round each, so a profile's
+            // samples can be told apart by what was drawn.
+            foreach (string? kind in new string?[] { null }.Concat(BatchedSceneRenderer.Kinds))
+            {
+                batched.LeftOut = kind;
+                long from = Stopwatch.GetTimestamp();
+                while (Stopwatch.GetElapsedTime(from).TotalSeconds < 2)
+                    Step(game, (l, c) => batched.Draw(l, c, lighting, background));
+                Console.WriteLine($"block {from * 1e9 / Stopwatch.Frequency:F0} {Stopwatch.GetTimestamp() * 1e9 / Stopwatch.Frequency:F0} {kind ?? "everything"}");
+            }
+            batched.LeftOut = null;
+            return;
+        }
         game.TimeScene((l, c) => batched.Draw(l, c, lighting, background));
         int calls = batched.DrawCalls;
-        foreach (string kind in BatchedSceneRenderer.Kinds)
+        foreach (string kind in kinds ? BatchedSceneRenderer.Kinds : [])
         {
             // Only the kinds this frame has: leaving one out saves at least its call.
             batched.LeftOut = kind;
@@ -51,6 +78,7 @@ public static class ScenePass
             }));
         }
         var times = variants.Select(_ => new List<long>(frames)).ToArray();
+        var submits = variants.Select(_ => new List<long>(frames)).ToArray();
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 0.5 * variants.Count)
             foreach (var (_, draw) in variants)
@@ -61,6 +89,7 @@ public static class ScenePass
             {
                 int i = (k + f) % variants.Count;
                 times[i].Add(Step(game, variants[i].Draw));
+                submits[i].Add(game.LastSubmit);
             }
         batched.Draw(game.List, game.Camera, lighting, background);
         Console.WriteLine($"3D pass alone, {levelName}, one ball rolling; {frames} frames of each variant taken in turn, the GL finished");
@@ -70,7 +99,7 @@ public static class ScenePass
         {
             var sorted = times[i].Order().ToList();
             string saved = variants[i].Name.StartsWith("batched without", StringComparison.Ordinal) ? $"  ({full - Median(times[i]):+0.00;-0.00;0.00} saved)" : "";
-            Console.WriteLine($"  {variants[i].Name,-45} median {Ms(sorted[sorted.Count / 2]),6:F2}  p10 {Ms(sorted[sorted.Count / 10]),6:F2}  p90 {Ms(sorted[sorted.Count * 9 / 10]),6:F2}{saved}");
+            Console.WriteLine($"  {variants[i].Name,-45} median {Ms(sorted[sorted.Count / 2]),6:F2}  p10 {Ms(sorted[sorted.Count / 10]),6:F2}  p90 {Ms(sorted[sorted.Count * 9 / 10]),6:F2}  submitted in {Median(submits[i]),5:F2}{saved}");
         }
     }
 

@@ -79,6 +79,7 @@ public sealed class DesktopApp
             return 1;
         }
         var uiShader = new UiShader();
+        var present = new CanvasPresent();
         var painter = new UiPainter(fonts, uiShader);
         var meshes = new MeshLibrary();
         var renderer = new BatchedSceneRenderer(meshes);
@@ -102,6 +103,7 @@ public sealed class DesktopApp
             // A broken authored file stops the game before its first frame, saying which file and what.
             Console.Error.WriteLine($"Brimble: {e.Message}");
             uiShader.Dispose();
+            present.Dispose();
             Release(audio, renderer, meshes, fonts, canvas);
             return 1;
         }
@@ -159,7 +161,7 @@ public sealed class DesktopApp
             }
             Raylib.EndTextureMode();
             screenshots.SaveWaiting(canvas);
-            CanvasPresent.Present(canvas);
+            present.Present(canvas);
             if (frame == 1)
                 trace.Mark("first frame presented");
 
@@ -176,6 +178,7 @@ public sealed class DesktopApp
 
         (pointer as IDisposable)?.Dispose();
         uiShader.Dispose();
+        present.Dispose();
         Release(audio, renderer, meshes, fonts, canvas);
         return exitCode;
     }

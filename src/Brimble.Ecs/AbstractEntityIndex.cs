@@ -9,6 +9,7 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex, IRegist
 {
     protected readonly IGroup<TEntity> _group;
     protected readonly Func<TEntity, IComponent?, TKey> _getKey;
+    readonly Group<TEntity>? _contextGroup;
     readonly GroupChanged<TEntity> _onAdded;
     readonly GroupChanged<TEntity> _onRemoved;
     readonly OwnerRegistry? _registry;
@@ -20,6 +21,7 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex, IRegist
         this.name = name;
         _group = group;
         _getKey = getKey;
+        _contextGroup = group as Group<TEntity>;
         _onAdded = (_, entity, _, component) => AddEntity(entity, component);
         _onRemoved = (_, entity, _, component) => RemoveEntity(entity, component);
         _registry = OwnerRegistry.Enrol(OwnerRegistry.Of(group), this, out _ownerId);
@@ -63,6 +65,18 @@ public abstract class AbstractEntityIndex<TEntity, TKey> : IEntityIndex, IRegist
     {
         if (!Holds(entity))
             entity.RetainFor(_registry, _ownerId, this);
+    }
+
+    /// <summary>
+    /// Lets go of the index's reference when it holds one, unless the entity is still a member of the group: then
+    /// the removal is the first half of a replace, the entity is filed again at once, and the reference stays.
+    /// </summary>
+    protected void ReleaseUnlessReplaced(TEntity entity)
+    {
+        // Memberships settle before any handler runs: an entity that left the group is no longer in it here.
+        if (_contextGroup != null && _contextGroup.ContainsEntity(entity))
+            return;
+        ReleaseIfHeld(entity);
     }
 
     /// <summary>Lets go of the index's reference when it holds one.</summary>

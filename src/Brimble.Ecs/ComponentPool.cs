@@ -13,10 +13,24 @@ public sealed class ComponentPool : IReadOnlyCollection<IComponent>
 
     public int Count => _count;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void Push(IComponent component)
     {
-        if (_count == _items.Length)
-            Array.Resize(ref _items, _items.Length * 2);
+        var items = _items;
+        int count = _count;
+        if ((uint)count < (uint)items.Length)
+        {
+            items[count].Value = component;
+            _count = count + 1;
+            return;
+        }
+        PushGrowing(component);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void PushGrowing(IComponent component)
+    {
+        Array.Resize(ref _items, _items.Length * 2);
         _items[_count++].Value = component;
     }
 

@@ -13,10 +13,16 @@ public class Entity
 
     static readonly ulong[] NoOwnerBits = Array.Empty<ulong>();
 
-    // The fields are kept to 48 bytes (a 64-byte object): a walk over a group reads each member's record array
-    // through it, and a smaller entity means fewer cache lines per member. What few entities need lives in Extras.
+    /// <summary>How many records an entity holds in its own fields; the indices past them live in its overflow array.</summary>
+    internal const int InlineCapacity = 4;
+
+    // The fields are kept to 80 bytes (a 96-byte object). A walk over a group reads a member's record for one of
+    // the first indices straight from the entity, with no record array to go through. What few entities need
+    // lives in Extras.
     internal EntityOwner? _context;
-    internal ComponentSlot[] _components = NoComponents;
+    InlineRecords _inline;
+    // Records for the indices from InlineCapacity on, one per index of the context past those.
+    ComponentSlot[] _overflow = NoComponents;
     // The context's own owners are bits numbered by its registry (the context's); any other owner goes in the set.
     // Owners 0..63 (the context first, then its earliest groups) live in the entity itself; later ones in Extras.
     ulong _firstOwners;
@@ -39,6 +45,12 @@ public class Entity
         public IComponent? Value;
     }
 
+    [System.Runtime.CompilerServices.InlineArray(InlineCapacity)]
+    struct InlineRecords
+    {
+        IComponent? _first;
+    }
+
     /// <summary>The entity's place among the objects its context has made; sets use it in place of hashing.</summary>
     internal int slot;
 
@@ -50,7 +62,7 @@ public class Entity
 
 
     /// <summary>Number of component indices of the context.</summary>
-    public int totalComponents => _components.Length;
+    public int totalComponents => _context?.componentTotal ?? 0;
 
     /// <summary>The context's running number for this entity; a reused entity gets a fresh one.</summary>
     public int creationIndex { get; private set; }
@@ -101,7 +113,8 @@ public class Entity
     internal void Initialize(EntityOwner context, int creationIndex, int totalComponents, int registeredOwners, int slot)
     {
         _context = context;
-        _components = new ComponentSlot[totalComponents];
+        if (totalComponents > InlineCapacity)
+            _overflow = new ComponentSlot[totalComponents - InlineCapacity];
         if (registeredOwners > 64)
             _extras = new Extras { OwnerBits = new ulong[(registeredOwners - 1) >> 6] };
         this.slot = slot;
@@ -120,7 +133,9 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("add", index);
-        if (_components[index].Value != null)
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        if (Record(index) != null)
             ThrowAlreadyHas(index);
         Store(context, index, component);
     }
@@ -135,7 +150,9 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("add", index);
-        if (value == (_components[index].Value != null))
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        if (value == (Record(index) != null))
             return;
         if (value)
         {
@@ -151,7 +168,7 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Store(EntityOwner context, int index, IComponent component)
     {
-        _components[index].Value = component;
+        Record(index) = component;
         _componentCount++;
         ForgetText();
         context.ComponentAdded(this, index, component);
@@ -162,7 +179,9 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("remove", index);
-        if (_components[index].Value == null)
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        if (Record(index) == null)
             ThrowDoesNotHave(index);
         RemoveAt(context, index);
     }
@@ -176,37 +195,68 @@ public class Entity
         var context = _context;
         if (context == null || !enabled)
             ThrowCannotChange("replace", index);
-        var previous = _components[index].Value;
-        if (previous == null)
+        if ((uint)index >= (uint)context.componentTotal)
+            ThrowOutside(index);
+        ref var record = ref Record(index);
+        var previous = record;
+        if (previous == null || component == null)
         {
-            if (component != null)
-                Store(context, index, component);
+            ReplaceAbsent(context, index, previous, component);
             return;
         }
-        if (component == null)
-        {
-            RemoveAt(context, index);
-            return;
-        }
-        _components[index].Value = component;
+        record = component;
         ForgetText();
         context.ComponentReplaced(this, index, previous, component);
         if ((object?)previous != (object?)component)
             context.sharedPools[index].Push(previous);
     }
 
+    // A replace that adds or removes: kept out of line, so a loop of true replaces does not carry the whole
+    // re-matching of the groups inlined into it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ReplaceAbsent(EntityOwner context, int index, IComponent? previous, IComponent? component)
+    {
+        if (previous == null)
+        {
+            if (component != null)
+                Store(context, index, component);
+            return;
+        }
+        RemoveAt(context, index);
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public IComponent GetComponent(int index)
     {
-        var components = _components;
-        if ((uint)index < (uint)components.Length && components[index].Value is { } component)
+        if (RecordAt(index) is { } component)
             return component;
         ThrowMissing(index);
         return null;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public bool HasComponent(int index) => (uint)index < (uint)_components.Length && _components[index].Value != null;
+    public bool HasComponent(int index) => RecordAt(index) != null;
+
+    /// <summary>The record at any index, null when absent or outside the context's indices.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal IComponent? RecordAt(int index)
+    {
+        // A constant index (every generated member's) folds this to one field read or one array read.
+        if ((uint)index < InlineCapacity)
+            return System.Runtime.CompilerServices.Unsafe.Add(ref System.Runtime.CompilerServices.Unsafe.As<InlineRecords, IComponent?>(ref _inline), index);
+        var overflow = _overflow;
+        uint at = (uint)(index - InlineCapacity);
+        return at < (uint)overflow.Length ? overflow[at].Value : null;
+    }
+
+    /// <summary>The place of the record at an index of the context (checked by the caller).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    ref IComponent? Record(int index)
+    {
+        if ((uint)index < InlineCapacity)
+            return ref _inline[index];
+        return ref _overflow[index - InlineCapacity].Value;
+    }
 
     public bool HasComponents(int[] indices)
     {
@@ -233,9 +283,9 @@ public class Entity
     {
         var result = new IComponent[_componentCount];
         int at = 0;
-        foreach (var held in _components)
+        for (int i = 0, total = totalComponents; i < total && at < result.Length; i++)
         {
-            if (held.Value is { } component)
+            if (RecordAt(i) is { } component)
                 result[at++] = component;
         }
         return result;
@@ -246,9 +296,9 @@ public class Entity
     {
         var result = new int[_componentCount];
         int at = 0;
-        for (int i = 0; i < _components.Length; i++)
+        for (int i = 0, total = totalComponents; i < total && at < result.Length; i++)
         {
-            if (_components[i].Value != null)
+            if (RecordAt(i) != null)
                 result[at++] = i;
         }
         return result;
@@ -268,10 +318,15 @@ public class Entity
     public T CreateComponent<T>(int index) where T : class, IComponent, new()
     {
         var pool = ContextOrThrow().sharedPools[index];
-        return pool.Count > 0 ? (T)pool.Pop() : new T();
+        return pool.Count > 0 ? (T)pool.Pop() : Fresh<T>();
     }
 
+    // Out of line: for a shared generic the construction is a call through the runtime, a cold path to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static T Fresh<T>() where T : new() => new T();
+
     /// <summary>Takes a reference for the owner; an owner may hold an entity only once.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Retain(object owner)
     {
         var registry = this.registry;
@@ -282,10 +337,11 @@ public class Entity
         }
         var extras = _extras ??= new Extras();
         if (!(extras.OtherOwners ??= new HashSet<object>(ReferenceEqualityComparer.Instance)).Add(owner))
-            throw AlreadyRetained(owner);
+            ThrowAlreadyRetained(owner);
     }
 
     /// <summary>Lets go of the owner's reference; once the last owner has let go of a destroyed entity it is reused.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Release(object owner)
     {
         var registry = this.registry;
@@ -295,7 +351,7 @@ public class Entity
             return;
         }
         if (_extras?.OtherOwners is not { } others || !others.Remove(owner))
-            throw NotRetained(owner);
+            ThrowNotRetained(owner);
         if (retainCount == 0)
             _context?.Released(this);
     }
@@ -308,20 +364,27 @@ public class Entity
         if (ownerId < 64)
         {
             if ((_firstOwners & bit) != 0)
-                throw AlreadyRetained(owner);
+                ThrowAlreadyRetained(owner);
             _firstOwners |= bit;
         }
         else
         {
-            int word = (ownerId >> 6) - 1;
-            var extras = _extras ??= new Extras();
-            if (word >= extras.OwnerBits.Length)
-                Array.Resize(ref extras.OwnerBits, Math.Max(word + 1, extras.OwnerBits.Length * 2));
-            if ((extras.OwnerBits[word] & bit) != 0)
-                throw AlreadyRetained(owner);
-            extras.OwnerBits[word] |= bit;
+            RetainByFar(ownerId, owner);
         }
         _registeredOwners++;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void RetainByFar(int ownerId, object owner)
+    {
+        ulong bit = 1UL << ownerId;
+        int word = (ownerId >> 6) - 1;
+        var extras = _extras ??= new Extras();
+        if (word >= extras.OwnerBits.Length)
+            Array.Resize(ref extras.OwnerBits, Math.Max(word + 1, extras.OwnerBits.Length * 2));
+        if ((extras.OwnerBits[word] & bit) != 0)
+            ThrowAlreadyRetained(owner);
+        extras.OwnerBits[word] |= bit;
     }
 
     /// <summary>Release for an owner of the entity's own registry, known by its number.</summary>
@@ -332,7 +395,7 @@ public class Entity
         if (ownerId < 64)
         {
             if ((_firstOwners & bit) == 0)
-                throw NotRetained(owner);
+                ThrowNotRetained(owner);
             _firstOwners &= ~bit;
         }
         else
@@ -340,7 +403,7 @@ public class Entity
             int word = (ownerId >> 6) - 1;
             var ownerBits = _extras?.OwnerBits ?? NoOwnerBits;
             if (word >= ownerBits.Length || (ownerBits[word] & bit) == 0)
-                throw NotRetained(owner);
+                ThrowNotRetained(owner);
             ownerBits[word] &= ~bit;
         }
         if (--_registeredOwners == 0 && _extras?.OtherOwners is not { Count: > 0 })
@@ -381,10 +444,18 @@ public class Entity
         return word < ownerBits.Length && (ownerBits[word] & (1UL << ownerId)) != 0;
     }
 
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowAlreadyRetained(object owner) => throw AlreadyRetained(owner);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowNotRetained(object owner) => throw NotRetained(owner);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     EntityException AlreadyRetained(object owner) => new(
         "Entity is already retained by this object!",
         "The object (" + owner + ") must not retain " + this + " more than once.");
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     EntityException NotRetained(object owner) => new(
         "Entity is not retained by this object!",
         "The object (" + owner + ") must retain " + this + " before it releases it.");
@@ -412,10 +483,10 @@ public class Entity
     void RemoveAll(EntityOwner context)
     {
         // Stops once the last component is gone: most entities hold a few of many indices.
-        var components = _components;
-        for (int i = 0; i < components.Length && _componentCount > 0; i++)
+        int total = context.componentTotal;
+        for (int i = 0; i < total && _componentCount > 0; i++)
         {
-            if (components[i].Value != null)
+            if (RecordAt(i) != null)
                 RemoveAt(context, i);
         }
     }
@@ -423,8 +494,9 @@ public class Entity
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void RemoveAt(EntityOwner context, int index)
     {
-        var previous = _components[index].Value!;
-        _components[index].Value = null;
+        ref var record = ref Record(index);
+        var previous = record!;
+        record = null;
         _componentCount--;
         ForgetText();
         context.ComponentRemoved(this, index, previous);
@@ -446,29 +518,48 @@ public class Entity
         return context;
     }
 
-    // The failures are thrown from here so the members stay small; the JIT sees these never return.
+    // The failures are thrown from here so the members stay small. Each thrower only throws, so the JIT knows its
+    // call does not return and keeps the caller's registers as they are around it; the message is built in a
+    // method that is never inlined, so a hot loop the thrower is inlined into carries only a call and a throw.
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    void ThrowCannotChange(string action, int index)
-    {
-        if (_context == null)
-            throw NotInitialized();
-        throw new EntityException(
-            "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
-            "The entity is destroyed; it cannot be changed.");
-    }
+    void ThrowCannotChange(string action, int index) => throw CannotChange(action, index);
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    void ThrowAlreadyHas(int index) => throw new EntityException(
+    void ThrowAlreadyHas(int index) => throw AlreadyHas(index);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowDoesNotHave(int index) => throw DoesNotHave(index);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowOutside(int index) => throw Outside(index);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void ThrowMissing(int index) => throw Missing(index);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    EntityException CannotChange(string action, int index) => _context == null
+        ? NotInitialized()
+        : new EntityException(
+            "Cannot " + action + (index >= 0 ? " component '" + ComponentName(index) + "'" : "") + " on " + this + "!",
+            "The entity is destroyed; it cannot be changed.");
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    EntityException AlreadyHas(int index) => new(
         "Cannot add component '" + ComponentName(index) + "' to " + this + "!",
         "You should check if an entity already has the component before adding it or use entity.ReplaceComponent().");
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    void ThrowDoesNotHave(int index) => throw new EntityException(
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    EntityException DoesNotHave(int index) => new(
         "Cannot remove component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before removing it.");
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    void ThrowMissing(int index) => throw new EntityException(
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    EntityException Outside(int index) => new(
+        "Cannot change component index " + index + " on " + this + "!",
+        "The index is outside 0.." + (totalComponents - 1) + "; use the entity's own context's component indices.");
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    EntityException Missing(int index) => new(
         "Cannot get component '" + ComponentName(index) + "' from " + this + "!",
         "You should check if an entity has the component before getting it.");
 
@@ -503,9 +594,9 @@ public class Entity
             text.Append(" (destroyed)");
         text.Append('(');
         bool first = true;
-        for (int i = 0; i < _components.Length; i++)
+        for (int i = 0, total = totalComponents; i < total; i++)
         {
-            if (_components[i].Value == null)
+            if (RecordAt(i) == null)
                 continue;
             if (!first)
                 text.Append(", ");

@@ -53,7 +53,7 @@ public sealed class EntityIndex<TEntity, TKey> : AbstractEntityIndex<TEntity, TK
             return;
         if (_index.TryGetValue(key, out var entities))
             entities.Remove(entity);
-        ReleaseIfHeld(entity);
+        ReleaseUnlessReplaced(entity);
     }
 
     protected override void Clear()

@@ -6,14 +6,28 @@ namespace Brimble.Ecs;
 /// </summary>
 internal sealed class EntityKeys<TEntity, TKey> where TEntity : Entity
 {
-    TKey[] _keys = Array.Empty<TKey>();
-    bool[] _filed = Array.Empty<bool>();
+    // The key and whether it is set side by side: one array, one bounds check and one cache line per entity.
+    Filed[] _filed = Array.Empty<Filed>();
     object? _context;
     Dictionary<TEntity, TKey>? _others;
 
+    struct Filed
+    {
+        public TKey Key;
+        public bool Present;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     bool Slotted(TEntity entity)
     {
         var context = entity._context;
+        if ((object?)_context == (object?)context && context != null)
+            return true;
+        return SlottedFirst(context);
+    }
+
+    bool SlottedFirst(EntityOwner? context)
+    {
         if (context == null)
             return false;
         _context ??= context;
@@ -23,7 +37,7 @@ internal sealed class EntityKeys<TEntity, TKey> where TEntity : Entity
     public bool ContainsKey(TEntity entity)
     {
         if (Slotted(entity))
-            return (uint)entity.slot < (uint)_filed.Length && _filed[entity.slot];
+            return (uint)entity.slot < (uint)_filed.Length && _filed[entity.slot].Present;
         return _others != null && _others.ContainsKey(entity);
     }
 
@@ -35,15 +49,20 @@ internal sealed class EntityKeys<TEntity, TKey> where TEntity : Entity
             return;
         }
         int slot = entity.slot;
-        if (slot >= _filed.Length)
-        {
-            // Twice the context's slots, as the sets size theirs: a restarted level's entities take new slots.
-            int size = Math.Max(Math.Max(slot + 1, Math.Max(8, _filed.Length * 2)), 2 * entity._context!.SlotCount);
-            Array.Resize(ref _keys, size);
-            Array.Resize(ref _filed, size);
-        }
-        _keys[slot] = key;
-        _filed[slot] = true;
+        var filed = _filed;
+        if ((uint)slot >= (uint)filed.Length)
+            filed = Grow(entity);
+        filed[slot].Key = key;
+        filed[slot].Present = true;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    Filed[] Grow(TEntity entity)
+    {
+        // Twice the context's slots, as the sets size theirs: a restarted level's entities take new slots.
+        int size = Math.Max(Math.Max(entity.slot + 1, Math.Max(8, _filed.Length * 2)), 2 * entity._context!.SlotCount);
+        Array.Resize(ref _filed, size);
+        return _filed;
     }
 
     public bool Remove(TEntity entity, out TKey key)
@@ -56,20 +75,19 @@ internal sealed class EntityKeys<TEntity, TKey> where TEntity : Entity
             return false;
         }
         int slot = entity.slot;
-        if ((uint)slot >= (uint)_filed.Length || !_filed[slot])
+        var filed = _filed;
+        if ((uint)slot >= (uint)filed.Length || !filed[slot].Present)
         {
             key = default!;
             return false;
         }
-        key = _keys[slot];
-        _keys[slot] = default!;
-        _filed[slot] = false;
+        key = filed[slot].Key;
+        filed[slot] = default;
         return true;
     }
 
     public void Clear()
     {
-        Array.Clear(_keys);
         Array.Clear(_filed);
         _others?.Clear();
     }

@@ -9,6 +9,7 @@ public abstract class EntityOwner
     private protected EntityOwner(ComponentPool[] componentPools, ContextInfo contextInfo, OwnerRegistry registry)
     {
         sharedPools = componentPools;
+        componentTotal = componentPools.Length;
         sharedInfo = contextInfo;
         sharedRegistry = registry;
         registry.context = this;
@@ -21,6 +22,9 @@ public abstract class EntityOwner
     internal readonly ContextInfo sharedInfo;
 
     internal readonly OwnerRegistry sharedRegistry;
+
+    /// <summary>The context's number of component indices; writes check against it.</summary>
+    internal readonly int componentTotal;
 
     internal abstract void ComponentAdded(Entity entity, int index, IComponent component);
 

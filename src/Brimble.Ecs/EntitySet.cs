@@ -70,6 +70,9 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         return AddSlowly(item);
     }
 
+    // The paths below are cold (growth, a second context, a dictionary): kept out of the callers the fast
+    // paths inline into.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     bool AddSlowly(T item)
     {
         if (_positions == null)
@@ -136,6 +139,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
         return RemoveSlowly(item);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     bool RemoveSlowly(T item)
     {
         int position;
@@ -203,12 +207,7 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
     {
         if (_positions != null)
         {
-            for (int i = 0; i < _tail; i++)
-            {
-                if (_items[i].Item is { } item)
-                    System.Runtime.CompilerServices.Unsafe.As<Entity>(item).ReleaseFor(registry, ownerId, owner);
-            }
-            Clear();
+            ReleaseAndClearSlowly(registry, ownerId, owner);
             return;
         }
         var items = _items;
@@ -238,6 +237,17 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
                 _count = 0;
             }
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ReleaseAndClearSlowly(OwnerRegistry? registry, int ownerId, object owner)
+    {
+        for (int i = 0; i < _tail; i++)
+        {
+            if (_items[i].Item is { } item)
+                System.Runtime.CompilerServices.Unsafe.As<Entity>(item).ReleaseFor(registry, ownerId, owner);
+        }
+        Clear();
     }
 
     /// <summary>Copies the members, in order, into the array from the given start.</summary>

@@ -111,7 +111,7 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
     internal void ReleaseMember(TEntity entity) => entity.ReleaseFor(_registry, _ownerId, this);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    bool Matches(TEntity entity) => _matcher != null ? _matcher.Matches(entity._components) : matcher.Matches(entity);
+    bool Matches(TEntity entity) => _matcher != null ? _matcher.MatchesRecords(entity) : matcher.Matches(entity);
 
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)

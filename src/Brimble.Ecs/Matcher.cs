@@ -66,7 +66,7 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
 
     /// <summary>Matches straight on an entity's records, for the groups' re-matching.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    internal bool Matches(Entity.ComponentSlot[] components)
+    internal bool MatchesRecords(Entity entity)
     {
         // One array: the all-of count, the any-of count, then the all-of, any-of and none-of indices.
         var plan = _plan;
@@ -76,7 +76,7 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
         for (; at < 2 + all; at++)
         {
             int index = plan[at];
-            if ((uint)index >= (uint)components.Length || components[index].Value == null)
+            if (entity.RecordAt(index) == null)
                 return false;
         }
         if (anyEnd > at)
@@ -85,7 +85,7 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
             for (; at < anyEnd; at++)
             {
                 int index = plan[at];
-                if ((uint)index < (uint)components.Length && components[index].Value != null)
+                if (entity.RecordAt(index) != null)
                 {
                     found = true;
                     break;
@@ -98,7 +98,7 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity> where TEntity : En
         for (; at < plan.Length; at++)
         {
             int index = plan[at];
-            if ((uint)index < (uint)components.Length && components[index].Value != null)
+            if (entity.RecordAt(index) != null)
                 return false;
         }
         return true;

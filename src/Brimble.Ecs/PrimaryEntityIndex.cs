@@ -31,6 +31,9 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
         var key = _getKey(entity, component);
         if (!_index.TryAdd(key, entity))
         {
+            // A replace kept the reference for the new key: with the key refused, the entity is not filed.
+            if (!_filedKeys.ContainsKey(entity))
+                ReleaseIfHeld(entity);
             throw new EntityIndexException(
                 "Entity for key '" + key + "' already exists!",
                 "Only one entity for a primary key is allowed: " + _index[key] + " holds it in index '" + name + "'.");
@@ -47,7 +50,7 @@ public sealed class PrimaryEntityIndex<TEntity, TKey> : AbstractEntityIndex<TEnt
             key = _getKey(entity, component);
         if (_index.Remove(key, out var holder) && (object?)holder != (object?)entity)
             _index.Add(key, holder);
-        ReleaseIfHeld(entity);
+        ReleaseUnlessReplaced(entity);
     }
 
     protected override void Clear()

@@ -181,6 +181,56 @@ public class EntityIndexTests
     }
 
     [Fact]
+    public void A_replace_keeps_the_index_holding_the_entity_once_and_a_refused_key_leaves_it_unheld()
+    {
+        var index = _game.GetEntityIndex(Contexts.HolderIndex);
+        var holder = Holder(1);
+        int filed = holder.retainCount;
+
+        holder.ReplaceBallHolder(2, 3, 0);
+        holder.ReplaceBallHolder(3, 3, 0);
+
+        Assert.Equal(filed, holder.retainCount);
+        Assert.True(holder.IsRetainedBy(index));
+        Assert.Same(holder, _game.GetHolderWithIndex(3));
+
+        var other = Holder(5);
+        Assert.Throws<EntityIndexException>(() => other.ReplaceBallHolder(3, 1, 1));
+        Assert.False(other.IsRetainedBy(index));
+        Assert.Equal(filed - 1, other.retainCount);
+        Assert.Null(_game.GetHolderWithIndex(5));
+        Assert.Same(holder, _game.GetHolderWithIndex(3));
+
+        // Nothing is left holding either: both go back for reuse once destroyed.
+        int reusable = _game.reusableEntitiesCount;
+        holder.Destroy();
+        other.Destroy();
+        Assert.Equal(reusable + 2, _game.reusableEntitiesCount);
+        Assert.Null(_game.GetHolderWithIndex(3));
+    }
+
+    [Fact]
+    public void A_replace_in_a_multi_index_moves_the_entity_and_keeps_one_reference()
+    {
+        var index = _game.GetEntityIndex(Contexts.BallRopeIndex);
+        var ball = _game.CreateEntity();
+        ball.AddBall(0);
+        ball.AddRope(3);
+        int filed = ball.retainCount;
+
+        ball.ReplaceRope(4);
+        ball.ReplaceRope(4);
+
+        Assert.Equal(filed, ball.retainCount);
+        Assert.True(ball.IsRetainedBy(index));
+        Assert.Empty(_game.GetBallsWithRopeIndex(3));
+        Assert.Equal(new[] { ball }, _game.GetBallsWithRopeIndex(4));
+        ball.RemoveBall();
+        Assert.False(ball.IsRetainedBy(index));
+        Assert.Empty(_game.GetBallsWithRopeIndex(4));
+    }
+
+    [Fact]
     public void An_index_whose_key_function_reads_only_the_entity_still_drops_the_old_key_on_a_replace()
     {
         var game = new Contexts().game;

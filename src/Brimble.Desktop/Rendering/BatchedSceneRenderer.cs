@@ -14,24 +14,27 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private readonly SceneMaterials _instanced = new(instanced: true);
     private readonly DepthOrder _depthOrder = new();
     private readonly RibbonBatcher _ribbons = new();
-    private readonly ImpostorShader _sphere = new(sphere: true);
-    private readonly ImpostorShader _flat = new(sphere: false);
+    private readonly ImpostorShader[] _impostors = Enum.GetValues<ImpostorKind>().Select(kind => new ImpostorShader(kind)).ToArray();
+    private readonly Material[] _impostorMaterials;
     private readonly CapsuleShader _capsule = new();
     private Material _capsuleMaterial;
-    private Material _sphereMaterial;
-    private Material _flatMaterial;
+    private readonly Mesh _ringBand;
     private ulong[] _keys = new ulong[256];
     private Matrix4x4[] _matrices = new Matrix4x4[256];
 
     // Drawn as quads shaded per pixel rather than as their meshes; see ImpostorShader.
     private const int SphereImpostor = 0xFFF0;
-    private const int DiscImpostor = 0xFFF1;
+    private const int SinkingSphereImpostor = 0xFFF1;
+    private const int DiscImpostor = 0xFFF2;
+    private const int RingImpostor = 0xFFF3;
     // A disc lying on the ground (a hole's pit, a ball's shadow): drawn after the ground, before the balls
     // and without writing depth, so a ball sinking into the pit shows in it instead of being cut off flat
     // by it. One that has sunk below the ground is not drawn at all: the ground hides it.
     private const int GroundDiscImpostor = 0xFFE0;
     // Capsules ray-cast inside their box; see CapsuleShader.
     private const int CapsuleImpostor = 0xFFC0;
+    // Boxes lit once per face; see LitShader.
+    private const int FacetedBox = 0xFFB0;
     private const float GroundDecalHeight = 0.05f;
     // Drawn before the ground discs, which write no depth and must lie over a patch of the ground.
     private const int MattePlane = 0xFFD0;
@@ -47,10 +50,15 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     public BatchedSceneRenderer(MeshLibrary meshes)
     {
         _meshes = meshes;
-        _sphereMaterial = Raylib.LoadMaterialDefault();
-        _sphereMaterial.Shader = _sphere.Shader;
-        _flatMaterial = Raylib.LoadMaterialDefault();
-        _flatMaterial.Shader = _flat.Shader;
+        _impostorMaterials = new Material[_impostors.Length];
+        for (int k = 0; k < _impostors.Length; k++)
+        {
+            _impostorMaterials[k] = Raylib.LoadMaterialDefault();
+            _impostorMaterials[k].Shader = _impostors[k].Shader;
+        }
+        var band = new MeshBuilder();
+        ShapeGeometry.RingBand(band, 12);
+        _ringBand = band.Build();
         _capsuleMaterial = Raylib.LoadMaterialDefault();
         _capsuleMaterial.Shader = _capsule.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
@@ -67,13 +75,16 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     /// <summary>Every kind of drawing the renderer tells apart: ribbons, shadows, transparent, each way of drawing an opaque object.</summary>
     public static IReadOnlyList<string> Kinds { get; } =
-        ["ribbons", "shadows", "transparent", .. new[] { SphereImpostor, DiscImpostor, GroundDiscImpostor, MattePlane, CapsuleImpostor }.Select(KindOf),
+        ["ribbons", "shadows", "transparent", .. new[] { SphereImpostor, SinkingSphereImpostor, DiscImpostor, RingImpostor, GroundDiscImpostor, MattePlane, CapsuleImpostor, FacetedBox }.Select(KindOf),
          .. Enum.GetValues<MeshShape>().Where(s => s != MeshShape.Shadow).Select(s => KindOf((int)s))];
 
     private static string KindOf(int drawnAs) => drawnAs switch
     {
         SphereImpostor => "sphere impostors",
-        DiscImpostor => "disc and ring impostors",
+        SinkingSphereImpostor => "sinking sphere impostors",
+        DiscImpostor => "disc impostors",
+        RingImpostor => "ring impostors",
+        FacetedBox => "faceted boxes",
         GroundDiscImpostor => "discs on the ground",
         MattePlane => "matte planes",
         CapsuleImpostor => "capsule impostors",
@@ -82,12 +93,6 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     private float _groundY = float.NegativeInfinity;
 
-    /// <summary>
-    /// Whether a ground filling the view is cleared even when something dips below it (only a patch
-    /// over that is drawn); off, such a ground is drawn in full. Off only to measure what it saves.
-    /// </summary>
-    public bool PatchesGround { get; init; } = true;
-
     public void Draw(RenderList list, Camera3D camera, SceneLighting lighting, Color background)
     {
         DrawCalls = 0;
@@ -95,33 +100,36 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _view = new ViewBounds(camera);
         _ground = GroundCover.Find(list.Items, camera, out _groundPatch, HidesOwnUnderside);
         _groundY = _ground >= 0 ? list.Items[_ground].World.M42 : float.NegativeInfinity;
-        if (_groundPatch is not null && !PatchesGround)
-        {
-            _ground = -1;
-            _groundPatch = null;
-        }
         Raylib.ClearBackground(_ground >= 0
             ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
             : background);
         var clip = ClipPlanes.Around(list, _view, lighting);
         Raylib.BeginMode3D(camera);
         _instanced.BeginFrame(camera, lighting);
-        _sphere.BeginFrame(camera, lighting);
-        // Balls clip themselves at the ground (but for the opening of the hole they drop into).
-        _sphere.SetGround(_groundY);
-        _flat.BeginFrame(camera, lighting);
+        foreach (var impostor in _impostors)
+        {
+            impostor.BeginFrame(camera, lighting);
+            // Balls clip themselves at the ground (but for the opening of the hole they drop into).
+            impostor.SetGround(_groundY);
+        }
         _capsule.BeginFrame(camera, lighting);
         _capsule.SetGround(_groundY);
+        // Nothing opaque blends: its colour replaces what lies under it, without reading it first.
+        Rlgl.DisableColorBlend();
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
         if (LeftOut != "ribbons")
             DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
         DrawOpaque(list.Items);
+        Rlgl.EnableColorBlend();
         if (LeftOut != "shadows")
             DrawShadows(list.Shadows, lighting);
         if (LeftOut != "transparent")
             DrawTransparent(list.Items, camera);
         Raylib.EndMode3D();
         clip.Restore();
+        // Handed to the rasteriser threads now, they draw the scene while this thread lays out the
+        // widgets, instead of everything waiting for the present.
+        GlFlush();
     }
 
     private void DrawOpaque(ReadOnlySpan<RenderItem> items)
@@ -224,8 +232,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         // A matte plane is lit the same all over: its colour is worked out here, once.
         MattePlane => InstanceData.Pack(world, _lighting.MatteColor(item.Color, PlaneNormal(item.World)), 0f),
-        DiscImpostor or GroundDiscImpostor when item.Mesh == MeshLibrary.IdOf(MeshShape.Ring) =>
-            InstanceData.Pack(world, item.Color, item.Shininess, 1f - ShapeGeometry.RingWidth),
+        RingImpostor => InstanceData.Pack(world, item.Color, item.Shininess, 1f - ShapeGeometry.RingWidth),
         _ => InstanceData.Pack(world, item.Color, item.Shininess),
     };
 
@@ -249,17 +256,28 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
                Matrix4x4.CreateTranslation(lighting.ShadowPoint(shadow.Position, shadow.Height));
     }
 
-    /// <summary>What an opaque item is drawn with: its own mesh, or one of the impostors.</summary>
-    private static int DrawnAs(in RenderItem item)
+    /// <summary>What an item is drawn with: its own mesh, or one of the impostors.</summary>
+    private int DrawnAs(in RenderItem item)
+    {
+        int drawnAs = ShapeDrawnAs(item);
+        // Only a ball reaching below the ground needs the shader that hides what is under it.
+        if (drawnAs == SphereImpostor && item.World.M42 - 0.5f * new Vector3(item.World.M11, item.World.M12, item.World.M13).Length() < _groundY)
+            return SinkingSphereImpostor;
+        return drawnAs;
+    }
+
+    /// <summary>What an item is drawn with, whatever the ground.</summary>
+    private static int ShapeDrawnAs(in RenderItem item)
     {
         // A matte plane is lit the same all over: one colour, no lighting per pixel.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Plane) && item.Shininess <= 0f)
             return MattePlane;
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Disc))
             return item.World.M42 <= GroundDecalHeight ? GroundDiscImpostor : DiscImpostor;
-        // A ring is a disc with a hole, drawn by the same shader and call as the discs.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Ring))
-            return DiscImpostor;
+            return RingImpostor;
+        if (item.Mesh == MeshLibrary.IdOf(MeshShape.Box))
+            return FacetedBox;
         // One flattened to nothing along an axis has no inside to cast rays into, and a mirrored one would
         // show the back of its box; the mesh draws those.
         if (item.Mesh == MeshLibrary.IdOf(MeshShape.Capsule) && item.World.GetDeterminant() > 1e-9f)
@@ -274,7 +292,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private bool IsFlatBelowGround(in RenderItem item) =>
         item.Mesh == MeshLibrary.IdOf(MeshShape.Disc) && item.World.M42 < _groundY - 1e-3f;
 
-    private static bool HidesOwnUnderside(RenderItem item) => DrawnAs(item) is SphereImpostor or GroundDiscImpostor or CapsuleImpostor;
+    private static bool HidesOwnUnderside(RenderItem item) => ShapeDrawnAs(item) is SphereImpostor or GroundDiscImpostor or CapsuleImpostor;
 
     private static bool IsUniform(in Matrix4x4 m)
     {
@@ -284,22 +302,32 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         return MathF.Abs(x - y) <= 0.02f * x && MathF.Abs(x - z) <= 0.02f * x;
     }
 
-    private Mesh MeshFor(int drawnAs) =>
-        drawnAs == CapsuleImpostor ? _meshes[MeshLibrary.IdOf(MeshShape.Box)] :
-        drawnAs is SphereImpostor or DiscImpostor or GroundDiscImpostor or MattePlane ? _meshes[MeshLibrary.IdOf(MeshShape.Plane)] : _meshes[drawnAs];
+    private Mesh MeshFor(int drawnAs) => drawnAs switch
+    {
+        CapsuleImpostor or FacetedBox => _meshes[MeshLibrary.IdOf(MeshShape.Box)],
+        RingImpostor => _ringBand,
+        SphereImpostor or SinkingSphereImpostor or DiscImpostor or GroundDiscImpostor or MattePlane => _meshes[MeshLibrary.IdOf(MeshShape.Plane)],
+        _ => _meshes[drawnAs],
+    };
 
     private Material MaterialFor(int drawnAs) => drawnAs switch
     {
-        SphereImpostor => _sphereMaterial,
-        DiscImpostor or GroundDiscImpostor => _flatMaterial,
+        SphereImpostor => _impostorMaterials[(int)ImpostorKind.Sphere],
+        SinkingSphereImpostor => _impostorMaterials[(int)ImpostorKind.SinkingSphere],
+        DiscImpostor or GroundDiscImpostor => _impostorMaterials[(int)ImpostorKind.Disc],
+        RingImpostor => _impostorMaterials[(int)ImpostorKind.Ring],
         MattePlane => _unlitMaterial,
         CapsuleImpostor => _capsuleMaterial,
+        FacetedBox => _instanced.Faceted,
         _ => _instanced.Lit(Color.White, 0f),
     };
 
     /// <summary>The normal of a plane item: across its transformed x and z axes, so it holds under any scale.</summary>
     private static Vector3 PlaneNormal(in Matrix4x4 m) =>
         Vector3.Cross(new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M11, m.M12, m.M13));
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 
     private static unsafe void FreeMaps(Material material) => Raylib.MemFree(material.Maps);
 
@@ -316,12 +344,13 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         FreeMaps(_unlitMaterial);
         _unlit.Dispose();
-        FreeMaps(_sphereMaterial);
-        FreeMaps(_flatMaterial);
+        foreach (var material in _impostorMaterials)
+            FreeMaps(material);
+        foreach (var impostor in _impostors)
+            impostor.Dispose();
+        Raylib.UnloadMesh(_ringBand);
         FreeMaps(_capsuleMaterial);
         _capsule.Dispose();
-        _sphere.Dispose();
-        _flat.Dispose();
         _ribbons.Dispose();
         _instanced.Dispose();
     }

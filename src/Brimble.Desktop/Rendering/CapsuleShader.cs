@@ -12,7 +12,7 @@ namespace Brimble.Desktop;
 /// </summary>
 public sealed class CapsuleShader : IDisposable
 {
-    private const string Vertex = "#version 330\nin vec3 vertexPosition;\nuniform mat4 mvp;\nuniform vec3 viewDir;\nout vec3 fragObject;\n" +
+    private const string Vertex = "#version 330\nin vec3 vertexPosition;\nuniform mat4 mvp;\nuniform vec3 toViewer;\nout vec3 fragObject;\n" +
         "flat out vec3 fragRay;\nflat out mat3 fragNormalMatrix;\nflat out vec4 fragDepthRow;\nflat out vec4 fragHeightRow;\nflat out vec4 fragColor;\nflat out float fragGloss;\n" +
         InstanceData.Glsl + """
         void main()
@@ -23,7 +23,7 @@ public sealed class CapsuleShader : IDisposable
             vec3 local = vertexPosition * vec3(1.0, 2.0, 1.0);
             fragObject = local;
             // Every ray of the orthographic view runs along the view direction; in the capsule's own space too.
-            fragRay = normalize(toObject * normalize(viewDir));
+            fragRay = normalize(toObject * -toViewer);
             fragNormalMatrix = transpose(toObject);
             mat4 toClip = mvp * placed;
             fragDepthRow = vec4(toClip[0].z, toClip[1].z, toClip[2].z, toClip[3].z);
@@ -87,27 +87,20 @@ public sealed class CapsuleShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir, _viewDir, _ambient, _ground;
+    private readonly LightingGlsl.Locations _lighting;
+    private readonly int _ground;
 
     public CapsuleShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         SetLocation(ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"));
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _viewDir = Raylib.GetShaderLocation(Shader, "viewDir");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _lighting = new LightingGlsl.Locations(Shader);
         _ground = Raylib.GetShaderLocation(Shader, "groundY");
     }
 
     public Shader Shader { get; }
 
-    public void BeginFrame(Camera3D camera, SceneLighting lighting)
-    {
-        var forward = Vector3.Normalize(camera.Target - camera.Position);
-        Raylib.SetShaderValue(Shader, _lightDir, lighting.Direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewDir, forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Float);
-    }
+    public void BeginFrame(Camera3D camera, SceneLighting lighting) => _lighting.Set(camera, lighting);
 
     /// <summary>The height of the ground a capsule may sink through; negative infinity where there is none.</summary>
     public void SetGround(float height) =>

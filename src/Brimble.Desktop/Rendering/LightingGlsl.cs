@@ -1,11 +1,20 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace Brimble.Desktop;
 
-/// <summary>The one lighting model, shared by every lit shader so meshes and impostors match exactly.</summary>
+/// <summary>
+/// The one lighting model, shared by every lit shader so meshes and impostors match exactly. The
+/// directions it needs are the same for every pixel, so they are worked out once a frame on the CPU
+/// rather than again for every block of pixels the software renderer shades.
+/// </summary>
 public static class LightingGlsl
 {
+    /// <summary>Toward the light, toward the viewer and halfway between, each of unit length.</summary>
     public const string Uniforms = """
-        uniform vec3 lightDir;
-        uniform vec3 viewDir;
+        uniform vec3 toLight;
+        uniform vec3 toViewer;
+        uniform vec3 halfway;
         uniform float ambient;
 
         """;
@@ -20,17 +29,14 @@ public static class LightingGlsl
     public const string Shade = """
         vec3 shade(vec3 n, vec3 base, float shininess)
         {
-            vec3 l = normalize(-lightDir);
-            vec3 v = -normalize(viewDir);
-            float diffuse = max(dot(n, l), 0.0);
+            float diffuse = max(dot(n, toLight), 0.0);
             // Sky above, ground bounce below: faces turned away from the light stay readable.
             float hemisphere = mix(0.8, 1.1, n.y * 0.5 + 0.5);
             vec3 lit = base * (ambient * hemisphere + (1.0 - ambient) * diffuse);
             if (shininess > 0.0)
             {
-                vec3 h = normalize(l + v);
-                float specular = pow(max(dot(n, h), 0.0), shininess) * 0.6;
-                float edge = 1.0 - max(dot(n, v), 0.0);
+                float specular = pow(max(dot(n, halfway), 0.0), shininess) * 0.6;
+                float edge = 1.0 - max(dot(n, toViewer), 0.0);
                 float rim = edge * edge * edge * 0.18;
                 lit += vec3(specular) + vec3(rim);
             }
@@ -38,4 +44,24 @@ public static class LightingGlsl
         }
 
         """;
+
+    /// <summary>Where a shader keeps the lighting uniforms; set once a frame with <see cref="Set"/>.</summary>
+    public readonly struct Locations(Shader shader)
+    {
+        private readonly Shader _shader = shader;
+        private readonly int _toLight = Raylib.GetShaderLocation(shader, "toLight");
+        private readonly int _toViewer = Raylib.GetShaderLocation(shader, "toViewer");
+        private readonly int _halfway = Raylib.GetShaderLocation(shader, "halfway");
+        private readonly int _ambient = Raylib.GetShaderLocation(shader, "ambient");
+
+        public void Set(Camera3D camera, SceneLighting lighting)
+        {
+            var toLight = Vector3.Normalize(-lighting.Direction);
+            var toViewer = -Vector3.Normalize(camera.Target - camera.Position);
+            Raylib.SetShaderValue(_shader, _toLight, toLight, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _toViewer, toViewer, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _halfway, Vector3.Normalize(toLight + toViewer), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _ambient, lighting.Ambient, ShaderUniformDataType.Float);
+        }
+    }
 }

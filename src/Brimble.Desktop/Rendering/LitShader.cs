@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Brimble.Desktop;
@@ -6,7 +5,9 @@ namespace Brimble.Desktop;
 /// <summary>
 /// One directional light plus ambient, with a soft specular highlight, so balls read as glossy spheres.
 /// The instanced variant takes each object's transform, colour and gloss as a per-instance attribute, so
-/// one call draws every object sharing a mesh; the plain variant draws one object per call.
+/// one call draws every object sharing a mesh; the plain variant draws one object per call. The faceted
+/// variant is for meshes of flat faces under the orthographic camera: normal, light and view are then the
+/// same all over a face, so each face is lit once per vertex and filled in that one colour.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -23,6 +24,28 @@ public sealed class LitShader : IDisposable
             fragColor = instanceColor();
             fragGloss = instanceGloss();
             gl_Position = mvp * placed * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FacetedVertex = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nuniform mat4 mvp;\n" +
+        "flat out vec4 fragColor;\n" + InstanceData.Glsl + LightingGlsl.Uniforms + LightingGlsl.Shade + """
+        void main()
+        {
+            mat4 placed = instanceMatrix();
+            mat3 normalMatrix = transpose(inverse(mat3(placed)));
+            vec4 color = instanceColor();
+            fragColor = vec4(shade(normalize(normalMatrix * vertexNormal), color.rgb, instanceGloss()), color.a);
+            gl_Position = mvp * placed * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FacetedFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -56,22 +79,20 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir;
-    private readonly int _viewDir;
-    private readonly int _ambient;
+    private readonly LightingGlsl.Locations _lighting;
     private readonly int _shininess;
 
-    public LitShader(bool instanced)
+    /// <param name="instanced">Transform, colour and gloss per instance; otherwise one object per call.</param>
+    /// <param name="faceted">Lit per vertex, for flat-faced meshes (instanced only).</param>
+    public LitShader(bool instanced, bool faceted = false)
     {
         Instanced = instanced;
-        Shader = instanced
-            ? Raylib.LoadShaderFromMemory(InstancedVertex, InstancedFragment)
+        Shader = faceted ? Raylib.LoadShaderFromMemory(FacetedVertex, FacetedFragment)
+            : instanced ? Raylib.LoadShaderFromMemory(InstancedVertex, InstancedFragment)
             : Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
-        if (instanced)
+        if (instanced || faceted)
             SetLocation(ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"));
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _viewDir = Raylib.GetShaderLocation(Shader, "viewDir");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _lighting = new LightingGlsl.Locations(Shader);
         _shininess = Raylib.GetShaderLocation(Shader, "shininess");
     }
 
@@ -79,12 +100,7 @@ public sealed class LitShader : IDisposable
 
     public bool Instanced { get; }
 
-    public void SetLight(Vector3 lightDirection, Vector3 viewDirection, float ambient)
-    {
-        Raylib.SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewDir, viewDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
-    }
+    public void SetLight(Camera3D camera, SceneLighting lighting) => _lighting.Set(camera, lighting);
 
     /// <summary>0 turns the highlight off (matte surfaces such as the ground); the instanced variant takes it per instance.</summary>
     public void SetShininess(float shininess) =>

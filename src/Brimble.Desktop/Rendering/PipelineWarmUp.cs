@@ -21,6 +21,8 @@ internal static class PipelineWarmUp
         list.Add(MeshShape.Sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f), glossy, 48f);
         list.Add(MeshShape.Sphere, Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(1.5f, 0.3f, 0f), glossy, 48f);
         list.Add(MeshShape.Sphere, Matrix4x4.CreateTranslation(-1.5f, 0.5f, 0f), new Color(255, 255, 255, 128), 16f);
+        // Sinking into the ground: drawn by a shader of its own.
+        list.Add(MeshShape.Sphere, Matrix4x4.CreateTranslation(3f, 0.2f, 0f), glossy, 48f);
         list.Add(MeshShape.Disc, Matrix4x4.CreateTranslation(0f, 0.01f, 2f), matte);
         list.Add(MeshShape.Disc, Matrix4x4.CreateTranslation(0f, 0.4f, -2f), glossy, 8f);
         list.Add(MeshShape.Ring, Matrix4x4.CreateTranslation(2f, 0.02f, 2f), glossy, 8f);

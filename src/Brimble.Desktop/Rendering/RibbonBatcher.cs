@@ -13,6 +13,7 @@ public sealed class RibbonBatcher : IDisposable
     private readonly List<Batch> _batches = [];
     private Vector3[] _kept = new Vector3[256];
 
+    /// <summary>Draws every ribbon, called with blending off: only see-through ribbons turn it on, for themselves.</summary>
     public int Draw(RenderList list, ref Material unlit, SceneLighting lighting)
     {
         foreach (var batch in _batches)
@@ -69,6 +70,9 @@ public sealed class RibbonBatcher : IDisposable
             int calls = 0;
             // Flat and facing up: lit once here, the colour riding with the one instance.
             var placed = InstanceData.Pack(Matrix4x4.Identity, lighting.MatteColor(Color, Vector3.UnitY), 0f);
+            bool blends = Color.A < 255;
+            if (blends)
+                Rlgl.EnableColorBlend();
             for (int c = 0; c < _chunks.Count; c++)
             {
                 var chunk = _chunks[c];
@@ -89,6 +93,8 @@ public sealed class RibbonBatcher : IDisposable
                 Raylib.DrawMeshInstanced(drawn, unlit, &placed, 1);
                 calls++;
             }
+            if (blends)
+                Rlgl.DisableColorBlend();
             return calls;
         }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Brimble.Desktop;
@@ -8,6 +7,8 @@ public sealed class SceneMaterials : IDisposable
 {
     private Material _lit;
     private Material _shadow;
+    private Material _faceted;
+    private readonly LitShader? _facetedShader;
 
     public SceneMaterials(bool instanced)
     {
@@ -17,6 +18,12 @@ public sealed class SceneMaterials : IDisposable
         _lit.Shader = LitShader.Shader;
         _shadow = Raylib.LoadMaterialDefault();
         _shadow.Shader = ShadowShader.Shader;
+        if (instanced)
+        {
+            _facetedShader = new LitShader(instanced: true, faceted: true);
+            _faceted = Raylib.LoadMaterialDefault();
+            _faceted.Shader = _facetedShader.Shader;
+        }
     }
 
     public LitShader LitShader { get; }
@@ -24,9 +31,12 @@ public sealed class SceneMaterials : IDisposable
 
     public void BeginFrame(Camera3D camera, SceneLighting lighting)
     {
-        var view = Vector3.Normalize(camera.Target - camera.Position);
-        LitShader.SetLight(lighting.Direction, view, lighting.Ambient);
+        LitShader.SetLight(camera, lighting);
+        _facetedShader?.SetLight(camera, lighting);
     }
+
+    /// <summary>Instanced, flat-faced meshes lit once per face (see <see cref="LitShader"/>).</summary>
+    public Material Faceted => _facetedShader is null ? throw new InvalidOperationException("only instanced materials draw faceted meshes") : _faceted;
 
     /// <summary>The lit material in the given colour; the shininess goes to the shader.</summary>
     public Material Lit(Color color, float shininess)
@@ -50,6 +60,11 @@ public sealed class SceneMaterials : IDisposable
         // The materials share the shaders below and no textures of their own; only their map arrays are freed.
         FreeMaps(_lit);
         FreeMaps(_shadow);
+        if (_facetedShader is not null)
+        {
+            FreeMaps(_faceted);
+            _facetedShader.Dispose();
+        }
         LitShader.Dispose();
         ShadowShader.Dispose();
     }

@@ -210,4 +210,30 @@ public static class ShapeGeometry
         for (int k = 0; k < 8; k++)
             b.Triangle(centre, centre + 1 + k, centre + 1 + (k + 1) % 8);
     }
+
+    /// <summary>
+    /// The flat band a unit ring's pixels lie in, facing up, texture coordinates as the square's: a polygon
+    /// of <paramref name="sides"/> just holding its outer circle, less one just inside its inner circle.
+    /// A ring drawn on the whole square would shade its hole, the most of it, only to throw it away.
+    /// </summary>
+    public static void RingBand(MeshBuilder b, int sides)
+    {
+        var n = Vector3.UnitY;
+        float outer = 0.5f / MathF.Cos(MathF.PI / sides), inner = 0.5f * (1f - RingWidth);
+        int start = b.VertexCount;
+        for (int k = 0; k < sides; k++)
+        {
+            // Clockwise in x-z, as the square's corners run, so it faces up.
+            float angle = -k * 2f * MathF.PI / sides;
+            float x = MathF.Cos(angle), z = MathF.Sin(angle);
+            b.Vertex(new Vector3(x * inner, 0f, z * inner), n, new Vector2(x * inner + 0.5f, z * inner + 0.5f));
+            b.Vertex(new Vector3(x * outer, 0f, z * outer), n, new Vector2(x * outer + 0.5f, z * outer + 0.5f));
+        }
+        for (int k = 0; k < sides; k++)
+        {
+            int a = start + 2 * k, next = start + 2 * ((k + 1) % sides);
+            b.Triangle(a, a + 1, next + 1);
+            b.Triangle(a, next + 1, next);
+        }
+    }
 }
