@@ -19,6 +19,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private readonly CapsuleShader _capsule = new();
     private Material _capsuleMaterial;
     private readonly Mesh _ringBand;
+    private readonly InstanceUnroller _unroller = new();
+    private Matrix4x4 _mvp;
     private ulong[] _keys = new ulong[256];
     private Matrix4x4[] _matrices = new Matrix4x4[256];
 
@@ -105,6 +107,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             : background);
         var clip = ClipPlanes.Around(list, _view, lighting);
         Raylib.BeginMode3D(camera);
+        _mvp = InstanceUnroller.CurrentMvp();
         _instanced.BeginFrame(camera, lighting);
         foreach (var impostor in _impostors)
         {
@@ -236,9 +239,15 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _ => InstanceData.Pack(world, item.Color, item.Shininess),
     };
 
-    // The buffer pinned and passed as a pointer; only the first count matrices are read.
+    // Small meshes unrolled into one plain draw; big ones instanced, the buffer pinned and passed as a
+    // pointer (only the first count matrices are read).
     private unsafe void DrawInstanced(Mesh mesh, Material material, int count)
     {
+        if (InstanceUnroller.Takes(mesh, count))
+        {
+            _unroller.Draw(mesh, material, _mvp, _matrices.AsSpan(0, count));
+            return;
+        }
         fixed (Matrix4x4* transforms = _matrices)
             Raylib.DrawMeshInstanced(mesh, material, transforms, count);
     }
@@ -349,6 +358,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         foreach (var impostor in _impostors)
             impostor.Dispose();
         Raylib.UnloadMesh(_ringBand);
+        _unroller.Dispose();
         FreeMaps(_capsuleMaterial);
         _capsule.Dispose();
         _ribbons.Dispose();
