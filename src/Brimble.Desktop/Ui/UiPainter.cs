@@ -320,7 +320,7 @@ public sealed class UiPainter
             PanelUnder(rect.Offset(0f, -depth - 4f), radius, new Color(30, 40, 70, 50), edgeRect, edge);
             PanelUnder(edgeRect, radius, edge, rect, face);
             Panel(rect, radius, face);
-            Gloss(rect, radius);
+            Gloss(rect, radius, face);
         }
     }
 
@@ -328,18 +328,122 @@ public sealed class UiPainter
     /// The sheen across the top of a button's face, fading out downwards in faint layers, so no hard edge
     /// runs through the label centred on the face.
     /// </summary>
-    private void Gloss(CanvasRect face, float radius)
+    private void Gloss(CanvasRect face, float radius, Color faceColor)
     {
-        const int Layers = 8;
-        var sheen = new Color(255, 255, 255, 6);
+        var sheen = new Color(255, 255, 255, GlossAlpha);
         float inset = MathF.Min(radius * 0.5f, face.Width * 0.1f);
         float top = face.Top - face.Height * 0.06f;
-        for (int k = 0; k < Layers; k++)
+        Span<Rectangle> layers = stackalloc Rectangle[GlossLayers];
+        Span<float> radii = stackalloc float[GlossLayers];
+        bool drawable = true;
+        for (int k = 0; k < GlossLayers; k++)
+        {
+            float depth = face.Height * (0.42f - 0.04f * k);
+            var layer = new CanvasRect(face.X + inset, top - depth, face.Width - 2f * inset, depth);
+            drawable &= layer.Width > 0f && layer.Height > 0f;
+            layers[k] = layer.ToTarget();
+            radii[k] = CornerRadius(layers[k], MathF.Min(radius * 0.6f, depth / 2f));
+        }
+        if (drawable && _inPass && faceColor.A == 255 && GlossInBands(face, radius, layers, radii, faceColor))
+            return;
+        for (int k = 0; k < GlossLayers; k++)
         {
             float depth = face.Height * (0.42f - 0.04f * k);
             Panel(new CanvasRect(face.X + inset, top - depth, face.Width - 2f * inset, depth), MathF.Min(radius * 0.6f, depth / 2f), sheen);
         }
     }
+
+    private const int GlossLayers = 8;
+    private const int GlossAlpha = 6;
+
+    /// <summary>
+    /// The gloss layers over an opaque face, drawn in fewer fragments for the same pixels. Between the
+    /// layers' corners every layer runs straight across, so there a pixel under n layers takes the colour n
+    /// blends of the sheen leave on the face, worked out here and drawn opaque in one band per n; only the
+    /// two strips holding the layers' corners are blended layer by layer. Each band and strip shares its
+    /// edges with the layers' own, so the rasteriser gives each pixel to the same layers. False, drawing
+    /// nothing, where that cannot be had: layers not starting on one row, or not wholly on the face.
+    /// </summary>
+    private bool GlossInBands(CanvasRect face, float radius, ReadOnlySpan<Rectangle> layers, ReadOnlySpan<float> radii, Color faceColor)
+    {
+        float top = layers[0].Y, left = layers[0].X, right = layers[0].X + layers[0].Width;
+        // The layers' tops are worked out apart and may differ in the last bits; they take the same rows
+        // unless one lies within a hair of a row's centre.
+        if (MathF.Abs(top - MathF.Floor(top) - 0.5f) < 0.02f)
+            return false;
+        float corners = 0f;
+        for (int k = 0; k < GlossLayers; k++)
+        {
+            if (MathF.Abs(layers[k].Y - top) > 0.001f || layers[k].X != left || layers[k].X + layers[k].Width != right)
+                return false;
+            if (k > 0 && layers[k].Y + layers[k].Height >= layers[k - 1].Y + layers[k - 1].Height)
+                return false;
+            corners = MathF.Max(corners, radii[k]);
+        }
+        // The strips take whole pixels beyond the corners, so no band pixel is near one.
+        float middleLeft = MathF.Ceiling(left + corners + 1f), middleRight = MathF.Floor(right - corners - 1f);
+        if (middleRight - middleLeft < 8f)
+            return false;
+        // The bands lie on the face: their upper corners are inside its outline (below them, down to the
+        // middle of the face, the outline only widens).
+        var target = face.ToTarget();
+        float faceRadius = CornerRadius(target, radius);
+        if (!InsideOutline(target, faceRadius, middleLeft, top) || !InsideOutline(target, faceRadius, middleRight, top))
+            return false;
+
+        Over(new Rectangle(left, top, right - left, layers[0].Height));
+        UseWidgetShader();
+        var sheen = new Color(255, 255, 255, GlossAlpha);
+        for (int k = 0; k < GlossLayers; k++)
+        {
+            float bottom = layers[k].Y + layers[k].Height;
+            UiShader.Quad(layers[k], radii[k], sheen, top, bottom, left, middleLeft);
+            UiShader.Quad(layers[k], radii[k], sheen, top, bottom, middleRight, right);
+        }
+        // Rows under all eight layers, then seven, and so on down.
+        int r = faceColor.R, g = faceColor.G, b = faceColor.B;
+        Span<Color> under = stackalloc Color[GlossLayers + 1];
+        under[0] = faceColor;
+        for (int n = 1; n <= GlossLayers; n++)
+        {
+            r = Sheen(r);
+            g = Sheen(g);
+            b = Sheen(b);
+            under[n] = new Color(r, g, b, 255);
+        }
+        float from = top;
+        for (int k = GlossLayers - 1; k >= 0; k--)
+        {
+            float to = layers[k].Y + layers[k].Height;
+            UiShader.Quad(new Rectangle(middleLeft, from, middleRight - middleLeft, to - from), 0f, under[k + 1], from, to, middleLeft, middleRight);
+            from = to;
+        }
+        return true;
+    }
+
+    /// <summary>Whether (x, y) lies inside the outline of a panel of <paramref name="rect"/> with corner <paramref name="radius"/>, by a little.</summary>
+    private static bool InsideOutline(Rectangle rect, float radius, float x, float y)
+    {
+        const float Spare = 0.05f;
+        float halfWidth = rect.Width / 2f, halfHeight = rect.Height / 2f;
+        float dx = MathF.Abs(x - (rect.X + halfWidth)) - (halfWidth - radius);
+        float dy = MathF.Abs(y - (rect.Y + halfHeight)) - (halfHeight - radius);
+        if (dx > radius - Spare || dy > radius - Spare)
+            return false;
+        if (dx <= 0f || dy <= 0f)
+            return true;
+        // Inside every chord of the corner's segments.
+        for (int i = 0; i < CornerSegments; i++)
+        {
+            float angle = MathF.PI / 2f * (i + 0.5f) / CornerSegments;
+            if (dx * MathF.Cos(angle) + dy * MathF.Sin(angle) > radius * MathF.Cos(MathF.PI / 4f / CornerSegments) - Spare)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>One layer of white at the gloss's alpha blended over a level, as the GL blends bytes: both products rounded, then added.</summary>
+    private static int Sheen(int level) => GlossAlpha + (2 * level * (255 - GlossAlpha) + 255) / 510;
 
     /// <summary>A pill switch: the knob sits right and the track takes the colour when on.</summary>
     public void Toggle(CanvasRect rect, bool on, Color onColor)

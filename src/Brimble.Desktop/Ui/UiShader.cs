@@ -88,11 +88,14 @@ public sealed class UiShader : IDisposable
     /// Queues the rows <paramref name="top"/> to <paramref name="bottom"/> (target pixels, y down) of a
     /// rounded panel of <paramref name="rect"/> (target pixels) with corner <paramref name="radius"/>.
     /// </summary>
-    public static void Quad(Rectangle rect, float radius, Color color, float top, float bottom)
+    public static void Quad(Rectangle rect, float radius, Color color, float top, float bottom) =>
+        Quad(rect, radius, color, top, bottom, rect.X, rect.X + rect.Width);
+
+    /// <summary>Only the columns <paramref name="left"/> to <paramref name="right"/> (target pixels) of those rows.</summary>
+    public static void Quad(Rectangle rect, float radius, Color color, float top, float bottom, float left, float right)
     {
         float halfWidth = rect.Width / 2f, halfHeight = rect.Height / 2f;
         float cx = rect.X + halfWidth, cy = rect.Y + halfHeight;
-        float left = rect.X, right = rect.X + rect.Width;
         // A plain rectangle: every fragment at the origin, whose corner centre is the origin too.
         float unit = radius > 0f ? 1f / radius : 0f;
         Rlgl.CheckRenderBatchLimit(4);
