@@ -81,6 +81,9 @@ public sealed class GameFrame : IDisposable
     /// <summary>Widgets drawn with Raylib's own shapes only, as the pixels the widget shader must match.</summary>
     public bool PlainWidgets { get; set; }
 
+    /// <summary>Drawn over the game's own widgets, in the same pass.</summary>
+    public Action<UiPainter>? ExtraWidgets { get; set; }
+
     /// <summary>Frames only advance the game, drawing nothing: a quicker hunt for the simulation's garbage.</summary>
     public static bool SimulateOnly { get; set; }
     public GameScene Game => _game;
@@ -214,6 +217,7 @@ public sealed class GameFrame : IDisposable
         painter.BeginPass();
         worldTexts.Draw(_collector.Texts, camera);
         ui.Draw(_game.Scene);
+        ExtraWidgets?.Invoke(painter);
         painter.EndPass();
     }
 

@@ -24,7 +24,7 @@ public sealed class WidgetShaderAgreementTests
                 Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)) && process.ExitCode == 0, error);
             }
 
-            string[] screens = ["level-in-play", "main-menu", "shop-page", "level-complete-panel", "out-of-hearts-panel"];
+            string[] screens = ["level-in-play", "main-menu", "shop-page", "level-complete-panel", "out-of-hearts-panel", "button-board"];
             foreach (string screen in screens)
             {
                 var plain = PngImage.Read(Path.Combine(dir, $"plain-{screen}.png"));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 
 namespace Brimble.Desktop;
 
@@ -62,8 +61,11 @@ public sealed class GlyphTable
     /// <summary>The pen's advance for <paramref name="c"/> at the atlas's own size.</summary>
     public float Advance(int c) => _advance[IndexOf(c)];
 
-    /// <summary>Queues one character as Raylib's text drawing does, from <paramref name="position"/> (target pixels).</summary>
-    public void Draw(int c, Vector2 position, float fontSize, Color tint)
+    /// <summary>
+    /// Where one character goes as Raylib's text drawing places it, from <paramref name="position"/> (target
+    /// pixels): its rectangle in the atlas and on the target.
+    /// </summary>
+    public (Rectangle Source, Rectangle Destination) Place(int c, Vector2 position, float fontSize)
     {
         int i = IndexOf(c);
         float scale = fontSize / _font.BaseSize;
@@ -73,6 +75,6 @@ public sealed class GlyphTable
             position.Y + _offset[i].Y * scale - padding * scale,
             _size[i].X * scale,
             _size[i].Y * scale);
-        Raylib.DrawTexturePro(_font.Texture, _source[i], destination, Vector2.Zero, 0f, tint);
+        return (_source[i], destination);
     }
 }

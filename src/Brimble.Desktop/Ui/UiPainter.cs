@@ -18,6 +18,12 @@ public sealed class UiPainter
     private bool _inPass;
     // Within a pass, whether Raylib's own shader is on for text rather than the widget shader.
     private bool _textShader;
+    // Text of the pass not drawn yet, and the blocks it covers (target pixels): see Queue.
+    private readonly List<QueuedGlyph> _glyphs = [];
+    private readonly List<Rectangle> _blocks = [];
+    private Rectangle _queuedBounds;
+
+    private readonly record struct QueuedGlyph(Texture2D Atlas, Rectangle Source, Rectangle Destination, Color Tint);
 
     /// <param name="shader">Draws panels as single quads between <see cref="BeginPass"/> and <see cref="EndPass"/>; without it every panel is Raylib's own.</param>
     public UiPainter(FontSet fonts, UiShader? shader = null)
@@ -42,8 +48,66 @@ public sealed class UiPainter
     {
         if (!_inPass)
             return;
+        DrawQueuedText();
         Raylib.EndShaderMode();
         _inPass = false;
+    }
+
+    /// <summary>
+    /// Text in a pass waits in a queue while the widgets go on, and is drawn in one go when something is
+    /// about to be drawn over it, when the mask changes, or at the pass's end. Anything drawn meanwhile
+    /// shares no pixel with the waiting text, so the order between them shows nowhere; the pass switches
+    /// between the widget shader and the text shader a few times a frame instead of at every label.
+    /// </summary>
+    private void Queue(GlyphTable table, int c, Vector2 pen, float size, Color tint)
+    {
+        var (source, destination) = table.Place(c, pen, size);
+        _glyphs.Add(new QueuedGlyph(table.Font.Texture, source, destination, tint));
+        _queuedBounds = _glyphs.Count == 1 ? destination : Union(_queuedBounds, destination);
+    }
+
+    /// <summary>Closes the block of queued glyphs that started at <paramref name="first"/>.</summary>
+    private void EndBlock(int first)
+    {
+        if (first >= _glyphs.Count)
+            return;
+        var block = _glyphs[first].Destination;
+        for (int i = first + 1; i < _glyphs.Count; i++)
+            block = Union(block, _glyphs[i].Destination);
+        _blocks.Add(block);
+    }
+
+    /// <summary>Draws the queued text first if anything of <paramref name="area"/> (target pixels) lies on it.</summary>
+    private void Over(Rectangle area)
+    {
+        if (_blocks.Count == 0 || !Overlap(area, _queuedBounds))
+            return;
+        foreach (var block in _blocks)
+            if (Overlap(area, block))
+            {
+                DrawQueuedText();
+                return;
+            }
+    }
+
+    private void DrawQueuedText()
+    {
+        if (_glyphs.Count == 0)
+            return;
+        UseTextShader();
+        foreach (var glyph in _glyphs)
+            Raylib.DrawTexturePro(glyph.Atlas, glyph.Source, glyph.Destination, Vector2.Zero, 0f, glyph.Tint);
+        _glyphs.Clear();
+        _blocks.Clear();
+    }
+
+    private static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float left = MathF.Min(a.X, b.X), top = MathF.Min(a.Y, b.Y);
+        return new Rectangle(left, top, MathF.Max(a.X + a.Width, b.X + b.Width) - left, MathF.Max(a.Y + a.Height, b.Y + b.Height) - top);
     }
 
     /// <summary>Text needs Raylib's own shader, which reads the font atlas; the widget shader reads no texture.</summary>
@@ -110,6 +174,7 @@ public sealed class UiPainter
     {
         if (_inPass)
         {
+            Over(new Rectangle(target.X, top, target.Width, bottom - top));
             UseWidgetShader();
             UiShader.Quad(target, CornerRadius(target, radius), color, top, bottom);
             return;
@@ -152,13 +217,26 @@ public sealed class UiPainter
                 var centre = Centre(rect);
                 float r = MathF.Min(rect.Width, rect.Height) / 2f;
                 // Raylib's angles run clockwise on screen from +x; the fill starts at the top.
+                OverDisc(centre, r);
                 Raylib.DrawCircleSector(centre, r, -90f, -90f + 360f * amount, 48, color);
                 break;
         }
     }
 
-    public void Circle(CanvasRect rect, Color color) =>
-        Raylib.DrawCircleV(Centre(rect), MathF.Min(rect.Width, rect.Height) / 2f, color);
+    public void Circle(CanvasRect rect, Color color)
+    {
+        var centre = Centre(rect);
+        float r = MathF.Min(rect.Width, rect.Height) / 2f;
+        OverDisc(centre, r);
+        Raylib.DrawCircleV(centre, r, color);
+    }
+
+    /// <summary>Raylib's discs look the same through either shader; only the queued text must not be left under one.</summary>
+    private void OverDisc(Vector2 centre, float r)
+    {
+        if (_inPass)
+            Over(new Rectangle(centre.X - r, centre.Y - r, 2f * r, 2f * r));
+    }
 
     /// <summary>Text laid out in a box: line breaks kept, wrapped at spaces when the style wraps, aligned both ways.</summary>
     public void Text(CanvasRect rect, string text, in TextStyle style)
@@ -167,9 +245,10 @@ public sealed class UiPainter
             return;
         if (_inPass)
         {
-            UseTextShader();
             var glyphs = _fonts.GlyphsFor(style.Size);
+            int first = _glyphs.Count;
             Text(rect, text, style, new GlyphMetrics(glyphs, style.Size), glyphs, glyphs.Font);
+            EndBlock(first);
         }
         else
         {
@@ -178,8 +257,8 @@ public sealed class UiPainter
         }
     }
 
-    /// <summary>Lays the text out and draws it through the glyph table, or else with Raylib's own text drawing.</summary>
-    private static void Text<T>(CanvasRect rect, string text, in TextStyle style, in T metrics, GlyphTable? table, Font font) where T : IGlyphMetrics
+    /// <summary>Lays the text out and queues it through the glyph table, or else draws it with Raylib's own text drawing.</summary>
+    private void Text<T>(CanvasRect rect, string text, in TextStyle style, in T metrics, GlyphTable? table, Font font) where T : IGlyphMetrics
     {
         float maxWidth = style.Wrap ? rect.Width : float.PositiveInfinity;
         int lines = TextLayout.LineCount(text, metrics, maxWidth);
@@ -208,7 +287,7 @@ public sealed class UiPainter
                 {
                     var pen = new Vector2(MathF.Round(x), MathF.Round(y));
                     if (table is not null)
-                        table.Draw(c, pen, style.Size, style.Color);
+                        Queue(table, c, pen, style.Size, style.Color);
                     else
                         Raylib.DrawTextCodepoint(font, c, pen, style.Size, style.Color);
                 }
@@ -282,7 +361,9 @@ public sealed class UiPainter
             return;
         }
         var hole = _masks.Peek();
-        // Drawn outside the mask, so the scissor is lifted for the four bands around it.
+        // Drawn outside the mask, so the scissor is lifted for the four bands around it; text queued
+        // inside the mask is drawn first, clipped as it was laid out.
+        DrawQueuedText();
         Raylib.EndScissorMode();
         Band(rect, new CanvasRect(rect.X, hole.Top, rect.Width, rect.Top - hole.Top), color);
         Band(rect, new CanvasRect(rect.X, rect.Y, rect.Width, hole.Y - rect.Y), color);
@@ -313,6 +394,7 @@ public sealed class UiPainter
     /// <summary>Clips everything drawn until the matching <see cref="PopMask"/> to the rectangle (within any outer mask).</summary>
     public void PushMask(CanvasRect rect)
     {
+        DrawQueuedText();
         var clip = _masks.Count > 0 ? _masks.Peek().Intersect(rect) : rect;
         _masks.Push(clip);
         Apply(clip);
@@ -320,6 +402,7 @@ public sealed class UiPainter
 
     public void PopMask()
     {
+        DrawQueuedText();
         _masks.Pop();
         if (_masks.Count > 0)
             Apply(_masks.Peek());

@@ -27,22 +27,28 @@ public sealed class UiShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         flat out vec3 fragShape;
+        flat out vec2 fragCorner;
         uniform mat4 mvp;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragShape = vertexNormal;
+            // A panel's corner centres, worked out once for its quad instead of in every fragment.
+            fragCorner = vertexNormal.x < 0.0 ? vertexNormal.yz / -vertexNormal.x : vec2(0.0);
             gl_Position = mvp*vec4(vertexPosition, 1.0);
         }
         """;
 
-    // A normal that does not point to -x is one of Raylib's own shapes (its normal is 0,0,1).
+    // A normal that does not point to -x is one of Raylib's own shapes (its normal is 0,0,1). The software
+    // GL pays for every instruction here in every fragment of every panel, so a corner is folded about its
+    // diagonal, across which its segments mirror, and only the nearer five chords are tried.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         flat in vec3 fragShape;
+        flat in vec2 fragCorner;
         out vec4 finalColor;
         // Each corner is the convex fan of ten 9-degree segments: a point beyond the corner's centre is
         // inside when it is inside every segment's chord (a unit radius here, the shape being scaled to it).
@@ -57,15 +63,13 @@ public sealed class UiShader : IDisposable
         {
             if (fragShape.x < 0.0)
             {
-                vec2 d = abs(fragTexCoord) - fragShape.yz / -fragShape.x;
-                if (d.x > 0.0 && d.y > 0.0)
-                {
-                    float far = 0.0;
-                    for (int i = 0; i < 10; i++)
-                        far = max(far, dot(d, Chords[i]));
-                    if (far > Reach)
-                        discard;
-                }
+                vec2 d = abs(fragTexCoord) - fragCorner;
+                vec2 folded = vec2(max(d.x, d.y), min(d.x, d.y));
+                float far = 0.0;
+                for (int i = 0; i < 5; i++)
+                    far = max(far, dot(folded, Chords[i]));
+                if (folded.y > 0.0 && far > Reach)
+                    discard;
             }
             finalColor = fragColor;
         }
