@@ -19,6 +19,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private readonly CapsuleShader _capsule = new();
     private Material _capsuleMaterial;
     private readonly Mesh _ringBand;
+    private readonly Mesh _thinCylinder;
+    // Canvas pixels per world unit under the orthographic camera; 0 under a perspective one.
+    private float _pixelsPerUnit;
     private readonly InstanceUnroller _unroller = new();
     private Matrix4x4 _mvp;
     private ulong[] _keys = new ulong[256];
@@ -37,6 +40,11 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     private const int CapsuleImpostor = 0xFFC0;
     // Boxes lit once per face; see LitShader.
     private const int FacetedBox = 0xFFB0;
+    // Cylinders a few pixels across (a bomb's fuse): twelve sides instead of forty, the same to the eye,
+    // a fraction of the triangles for the software GL to set up.
+    private const int ThinCylinder = 0xFFA0;
+    private const float ThinRadiusPixels = 8f;
+    private const int ThinSides = 12;
     private const float GroundDecalHeight = 0.05f;
     // Drawn before the ground discs, which write no depth and must lie over a patch of the ground.
     private const int MattePlane = 0xFFD0;
@@ -61,6 +69,9 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         var band = new MeshBuilder();
         ShapeGeometry.RingBand(band, 12);
         _ringBand = band.Build();
+        var cylinder = new MeshBuilder();
+        ShapeGeometry.Cylinder(cylinder, ThinSides);
+        _thinCylinder = cylinder.Build();
         _capsuleMaterial = Raylib.LoadMaterialDefault();
         _capsuleMaterial.Shader = _capsule.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
@@ -77,7 +88,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     /// <summary>Every kind of drawing the renderer tells apart: ribbons, shadows, transparent, each way of drawing an opaque object.</summary>
     public static IReadOnlyList<string> Kinds { get; } =
-        ["ribbons", "shadows", "transparent", .. new[] { SphereImpostor, SinkingSphereImpostor, DiscImpostor, RingImpostor, GroundDiscImpostor, MattePlane, CapsuleImpostor, FacetedBox }.Select(KindOf),
+        ["ribbons", "shadows", "transparent", .. new[] { SphereImpostor, SinkingSphereImpostor, DiscImpostor, RingImpostor, GroundDiscImpostor, MattePlane, CapsuleImpostor, FacetedBox, ThinCylinder }.Select(KindOf),
          .. Enum.GetValues<MeshShape>().Where(s => s != MeshShape.Shadow).Select(s => KindOf((int)s))];
 
     private static string KindOf(int drawnAs) => drawnAs switch
@@ -87,6 +98,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         DiscImpostor => "disc impostors",
         RingImpostor => "ring impostors",
         FacetedBox => "faceted boxes",
+        ThinCylinder => "thin cylinders",
         GroundDiscImpostor => "discs on the ground",
         MattePlane => "matte planes",
         CapsuleImpostor => "capsule impostors",
@@ -100,6 +112,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         DrawCalls = 0;
         _lighting = lighting;
         _view = new ViewBounds(camera);
+        _pixelsPerUnit = camera.Projection == CameraProjection.Orthographic ? Brimble.Engine.Canvas.Height / camera.FovY : 0f;
         _ground = GroundCover.Find(list.Items, camera, out _groundPatch, HidesOwnUnderside);
         _groundY = _ground >= 0 ? list.Items[_ground].World.M42 : float.NegativeInfinity;
         Raylib.ClearBackground(_ground >= 0
@@ -272,7 +285,16 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         // Only a ball reaching below the ground needs the shader that hides what is under it.
         if (drawnAs == SphereImpostor && item.World.M42 - 0.5f * new Vector3(item.World.M11, item.World.M12, item.World.M13).Length() < _groundY)
             return SinkingSphereImpostor;
+        if (drawnAs == MeshLibrary.IdOf(MeshShape.Cylinder) && IsThin(item.World))
+            return ThinCylinder;
         return drawnAs;
+    }
+
+    /// <summary>Whether a unit cylinder placed by <paramref name="m"/> is under a few pixels in radius, whichever way it lies.</summary>
+    private bool IsThin(in Matrix4x4 m)
+    {
+        float across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+        return _pixelsPerUnit > 0f && across * 0.5f * _pixelsPerUnit < ThinRadiusPixels;
     }
 
     /// <summary>What an item is drawn with, whatever the ground.</summary>
@@ -315,6 +337,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         CapsuleImpostor or FacetedBox => _meshes[MeshLibrary.IdOf(MeshShape.Box)],
         RingImpostor => _ringBand,
+        ThinCylinder => _thinCylinder,
         SphereImpostor or SinkingSphereImpostor or DiscImpostor or GroundDiscImpostor or MattePlane => _meshes[MeshLibrary.IdOf(MeshShape.Plane)],
         _ => _meshes[drawnAs],
     };
@@ -358,6 +381,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         foreach (var impostor in _impostors)
             impostor.Dispose();
         Raylib.UnloadMesh(_ringBand);
+        Raylib.UnloadMesh(_thinCylinder);
         _unroller.Dispose();
         FreeMaps(_capsuleMaterial);
         _capsule.Dispose();

@@ -44,16 +44,21 @@ public sealed class ImpostorShader : IDisposable
         }
         """;
 
+    // The normal is worked with in the camera's own axes (right, up, toward the viewer), where it is the
+    // pixel's place on the ball: its dot products with the light, up and halfway directions (given in
+    // those axes too) are three products each, and with the viewer it is its third part.
     private const string SphereFragment = "#define OPENING 1.3\nin vec2 fragCorner;\nflat in vec3 fragCentre;\nflat in float fragRadius;\n" +
-        "flat in vec4 fragColor;\nflat in float fragGloss;\nuniform vec3 cameraRight;\nuniform vec3 cameraUp;\nuniform float groundY;\nout vec4 finalColor;\n" +
+        "flat in vec4 fragColor;\nflat in float fragGloss;\nuniform vec3 cameraRight;\nuniform vec3 cameraUp;\nuniform float groundY;\n" +
+        "uniform vec3 toLightSeen;\nuniform vec3 upSeen;\nuniform vec3 halfwaySeen;\nout vec4 finalColor;\n" +
         LightingGlsl.Uniforms + LightingGlsl.Shade + """
         void main()
         {
             float r2 = dot(fragCorner, fragCorner);
             if (r2 > 1.0)
                 discard;
-            vec3 n = fragCorner.x * cameraRight + fragCorner.y * cameraUp + sqrt(1.0 - r2) * toViewer;
+            vec3 seen = vec3(fragCorner, sqrt(1.0 - r2));
         #ifdef SINKS
+            vec3 n = fragCorner.x * cameraRight + fragCorner.y * cameraUp + seen.z * toViewer;
             // A ball sinking into a hole: what lies below the ground shows only through the opening
             // around it, so the ball drops into the pit rather than through the floor.
             vec3 p = fragCentre + n * fragRadius;
@@ -65,7 +70,8 @@ public sealed class ImpostorShader : IDisposable
                     discard;
             }
         #endif
-            finalColor = vec4(shade(n, fragColor.rgb, fragGloss), fragColor.a);
+            vec3 lit = shadeDots(dot(seen, toLightSeen), dot(seen, upSeen), dot(seen, halfwaySeen), seen.z, fragColor.rgb, fragGloss);
+            finalColor = vec4(lit, fragColor.a);
         }
         """;
 
@@ -128,7 +134,7 @@ public sealed class ImpostorShader : IDisposable
         """;
 
     private readonly LightingGlsl.Locations _lighting;
-    private readonly int _right, _up, _ground;
+    private readonly int _right, _up, _ground, _toLightSeen, _upSeen, _halfwaySeen;
 
     public ImpostorShader(ImpostorKind kind)
     {
@@ -145,6 +151,9 @@ public sealed class ImpostorShader : IDisposable
         _right = Raylib.GetShaderLocation(Shader, "cameraRight");
         _up = Raylib.GetShaderLocation(Shader, "cameraUp");
         _ground = Raylib.GetShaderLocation(Shader, "groundY");
+        _toLightSeen = Raylib.GetShaderLocation(Shader, "toLightSeen");
+        _upSeen = Raylib.GetShaderLocation(Shader, "upSeen");
+        _halfwaySeen = Raylib.GetShaderLocation(Shader, "halfwaySeen");
     }
 
     public ImpostorKind Kind { get; }
@@ -161,6 +170,14 @@ public sealed class ImpostorShader : IDisposable
             var up = Vector3.Cross(right, forward);
             Raylib.SetShaderValue(Shader, _right, right, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _up, up, ShaderUniformDataType.Vec3);
+            if (_toLightSeen >= 0)
+            {
+                var (toLight, toViewer, halfway) = LightingGlsl.Directions(camera, lighting);
+                Vector3 Seen(Vector3 v) => new(Vector3.Dot(v, right), Vector3.Dot(v, up), Vector3.Dot(v, toViewer));
+                Raylib.SetShaderValue(Shader, _toLightSeen, Seen(toLight), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, _upSeen, Seen(Vector3.UnitY), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, _halfwaySeen, Seen(halfway), ShaderUniformDataType.Vec3);
+            }
         }
     }
 

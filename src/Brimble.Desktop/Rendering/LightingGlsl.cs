@@ -26,21 +26,29 @@ public static class LightingGlsl
 
         """;
 
+    /// <summary>
+    /// shade(n, ...) for a unit normal; shadeDots(...) the same from the normal's dot products with the
+    /// light, up, halfway and viewer directions, for a shader that has those more cheaply than the normal.
+    /// </summary>
     public const string Shade = """
-        vec3 shade(vec3 n, vec3 base, float shininess)
+        vec3 shadeDots(float toLightDot, float upDot, float halfwayDot, float toViewerDot, vec3 base, float shininess)
         {
-            float diffuse = max(dot(n, toLight), 0.0);
+            float diffuse = max(toLightDot, 0.0);
             // Sky above, ground bounce below: faces turned away from the light stay readable.
-            float hemisphere = mix(0.8, 1.1, n.y * 0.5 + 0.5);
+            float hemisphere = mix(0.8, 1.1, upDot * 0.5 + 0.5);
             vec3 lit = base * (ambient * hemisphere + (1.0 - ambient) * diffuse);
             if (shininess > 0.0)
             {
-                float specular = pow(max(dot(n, halfway), 0.0), shininess) * 0.6;
-                float edge = 1.0 - max(dot(n, toViewer), 0.0);
+                float specular = pow(max(halfwayDot, 0.0), shininess) * 0.6;
+                float edge = 1.0 - max(toViewerDot, 0.0);
                 float rim = edge * edge * edge * 0.18;
                 lit += vec3(specular) + vec3(rim);
             }
             return lit;
+        }
+        vec3 shade(vec3 n, vec3 base, float shininess)
+        {
+            return shadeDots(dot(n, toLight), n.y, dot(n, halfway), dot(n, toViewer), base, shininess);
         }
 
         """;
@@ -56,12 +64,19 @@ public static class LightingGlsl
 
         public void Set(Camera3D camera, SceneLighting lighting)
         {
-            var toLight = Vector3.Normalize(-lighting.Direction);
-            var toViewer = -Vector3.Normalize(camera.Target - camera.Position);
+            var (toLight, toViewer, halfway) = Directions(camera, lighting);
             Raylib.SetShaderValue(_shader, _toLight, toLight, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _toViewer, toViewer, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _halfway, Vector3.Normalize(toLight + toViewer), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _halfway, halfway, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _ambient, lighting.Ambient, ShaderUniformDataType.Float);
         }
+    }
+
+    /// <summary>The unit directions toward the light and the viewer, and halfway between them.</summary>
+    public static (Vector3 ToLight, Vector3 ToViewer, Vector3 Halfway) Directions(Camera3D camera, SceneLighting lighting)
+    {
+        var toLight = Vector3.Normalize(-lighting.Direction);
+        var toViewer = -Vector3.Normalize(camera.Target - camera.Position);
+        return (toLight, toViewer, Vector3.Normalize(toLight + toViewer));
     }
 }
