@@ -21,6 +21,19 @@ public static class DesktopProgram
         }
     }
 
+    /// <summary>The render bench's build output, beside the program's, for the tests that compare its pictures.</summary>
+    public static string BenchPath => ProgramPath
+        .Replace(Path.Combine("src", "Brimble.Desktop"), Path.Combine("bench", "Brimble.RenderBench"))
+        .Replace("Brimble.Desktop.dll", "Brimble.RenderBench.dll");
+
+    /// <summary>Runs the render bench under a virtual X display with <paramref name="arguments"/>.</summary>
+    public static Run StartBench(params string[] arguments)
+    {
+        if (!File.Exists(BenchPath))
+            throw new FileNotFoundException($"build the render bench first: {BenchPath} is missing");
+        return StartProgram(Directory.CreateTempSubdirectory("brimble-data-").FullName, BenchPath, arguments);
+    }
+
     public static string XvfbRun
     {
         get

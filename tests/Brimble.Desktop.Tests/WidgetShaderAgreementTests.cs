@@ -1,28 +1,15 @@
-using System.Diagnostics;
-
 namespace Brimble.Desktop.Tests;
 
 public sealed class WidgetShaderAgreementTests
 {
-    private static string BenchPath => DesktopProgram.ProgramPath
-        .Replace(Path.Combine("src", "Brimble.Desktop"), Path.Combine("bench", "Brimble.RenderBench"))
-        .Replace("Brimble.Desktop.dll", "Brimble.RenderBench.dll");
-
     [Fact]
     public void Widgets_drawn_by_the_widget_shader_match_raylibs_own_shapes_on_every_screen()
     {
-        Assert.True(File.Exists(BenchPath), $"build the render bench first: {BenchPath} is missing");
         string dir = Directory.CreateTempSubdirectory("brimble-widgets-").FullName;
         try
         {
-            var info = new ProcessStartInfo(DesktopProgram.XvfbRun) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet", BenchPath, "widgets", dir })
-                info.ArgumentList.Add(a);
-            using (var process = Process.Start(info)!)
-            {
-                string error = process.StandardError.ReadToEnd();
-                Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)) && process.ExitCode == 0, error);
-            }
+            var run = DesktopProgram.StartBench("widgets", dir);
+            Assert.True(run.ExitCode == 0, run.Error);
 
             string[] screens = ["level-in-play", "main-menu", "shop-page", "level-complete-panel", "out-of-hearts-panel", "button-board"];
             foreach (string screen in screens)
