@@ -29,9 +29,9 @@ public sealed class InstanceUnroller : IDisposable
     private int _vboCapacity, _eboCapacity;
 
     /// <summary>Whether <paramref name="count"/> copies of <paramref name="mesh"/> are drawn here rather than instanced.</summary>
-    public static bool Takes(in Mesh mesh, int count) => (long)mesh.VertexCount * count <= MaxVertices && HasIndices(mesh);
+    public static bool Takes(in Mesh mesh, int count) => (long)mesh.VertexCount * count <= MaxVertices && HasAttributes(mesh);
 
-    private static unsafe bool HasIndices(in Mesh mesh) => mesh.Indices != null && mesh.Normals != null && mesh.TexCoords != null;
+    private static unsafe bool HasAttributes(in Mesh mesh) => mesh.Indices != null && mesh.Normals != null && mesh.TexCoords != null;
 
     /// <summary>
     /// Writes <paramref name="instances"/> copies of a mesh into <paramref name="vertices"/> and

@@ -333,24 +333,24 @@ public sealed class UiPainter
         var sheen = new Color(255, 255, 255, GlossAlpha);
         float inset = MathF.Min(radius * 0.5f, face.Width * 0.1f);
         float top = face.Top - face.Height * 0.06f;
+        Span<CanvasRect> canvasLayers = stackalloc CanvasRect[GlossLayers];
+        Span<float> layerRadii = stackalloc float[GlossLayers];
         Span<Rectangle> layers = stackalloc Rectangle[GlossLayers];
         Span<float> radii = stackalloc float[GlossLayers];
         bool drawable = true;
         for (int k = 0; k < GlossLayers; k++)
         {
             float depth = face.Height * (0.42f - 0.04f * k);
-            var layer = new CanvasRect(face.X + inset, top - depth, face.Width - 2f * inset, depth);
-            drawable &= layer.Width > 0f && layer.Height > 0f;
-            layers[k] = layer.ToTarget();
-            radii[k] = CornerRadius(layers[k], MathF.Min(radius * 0.6f, depth / 2f));
+            canvasLayers[k] = new CanvasRect(face.X + inset, top - depth, face.Width - 2f * inset, depth);
+            layerRadii[k] = MathF.Min(radius * 0.6f, depth / 2f);
+            drawable &= canvasLayers[k].Width > 0f && canvasLayers[k].Height > 0f;
+            layers[k] = canvasLayers[k].ToTarget();
+            radii[k] = CornerRadius(layers[k], layerRadii[k]);
         }
         if (drawable && _inPass && faceColor.A == 255 && GlossInBands(face, radius, layers, radii, faceColor))
             return;
         for (int k = 0; k < GlossLayers; k++)
-        {
-            float depth = face.Height * (0.42f - 0.04f * k);
-            Panel(new CanvasRect(face.X + inset, top - depth, face.Width - 2f * inset, depth), MathF.Min(radius * 0.6f, depth / 2f), sheen);
-        }
+            Panel(canvasLayers[k], layerRadii[k], sheen);
     }
 
     private const int GlossLayers = 8;
