@@ -165,4 +165,29 @@ public sealed class ScreenDamageTests
         Assert.NotEqual(Of(1f, 2f, "ab"), Of(1f, 2f, "ab\0"));
         Assert.NotEqual(new DamageHash(1).Value, new DamageHash(2).Value);
     }
+
+    [Fact]
+    public void Areas_cover_every_damaged_tile_and_never_share_a_pixel_whatever_the_pattern()
+    {
+        var random = new Random(5);
+        for (int round = 0; round < 300; round++)
+        {
+            var damage = new ScreenDamage(640, 640);
+            Frame(damage, 0);
+            var boxes = Enumerable.Range(0, random.Next(1, 14))
+                .Select(_ => (random.Next(0, 600) * 1f, random.Next(0, 600) * 1f, random.Next(1, 90) * 1f, random.Next(1, 90) * 1f, 1UL))
+                .ToArray();
+            Frame(damage, 0, boxes);
+            if (damage.Whole)
+                continue;
+            var areas = damage.Areas.ToArray();
+            for (int a = 0; a < areas.Length; a++)
+                for (int b = a + 1; b < areas.Length; b++)
+                    Assert.False(areas[a].Overlaps(areas[b]), $"round {round}: {areas[a]} and {areas[b]} share pixels");
+            foreach (var (x, y, w, h, _) in boxes)
+                for (float px = x; px < Math.Min(x + w, 640f); px += 7f)
+                    for (float py = y; py < Math.Min(y + h, 640f); py += 7f)
+                        Assert.True(Covered(damage, (int)px, (int)py), $"round {round}: pixel {px},{py} of a changed box is in no area");
+        }
+    }
 }
