@@ -82,7 +82,7 @@ public sealed class ScreenDamage
     /// <summary>The frame must be drawn whole: the first frame, after <see cref="Invalidate"/>, when something global changed, or most of the canvas is damaged.</summary>
     public bool Whole { get; private set; } = true;
 
-    /// <summary>Where the frame must be drawn when not <see cref="Whole"/>; none when nothing changed.</summary>
+    /// <summary>Where the frame must be drawn when not <see cref="Whole"/>, no two sharing a pixel; none when nothing changed.</summary>
     public ReadOnlySpan<PixelRect> Areas => _areas.AsSpan(0, _areaCount);
 
     /// <summary>Starts marking a frame.</summary>
@@ -184,7 +184,7 @@ public sealed class ScreenDamage
             return true;
         if (damaged > WholeShare * _columns * _rows)
             return false;
-        // Merge the pair that wastes least, while there are too many or a merge wastes next to nothing.
+        // Merge the pair that wastes least, while there are too many, a merge wastes next to nothing or two overlap.
         while (found > 1)
         {
             int bestA = 0, bestB = 1;
@@ -192,7 +192,11 @@ public sealed class ScreenDamage
             for (int a = 0; a < found; a++)
                 for (int b = a + 1; b < found; b++)
                 {
-                    long waste = _found[a].Union(_found[b]).Area - _found[a].Area - _found[b].Area + _found[a].Intersect(_found[b]).Area;
+                    // Overlapping areas always merge: each area is drawn whole in its turn, and the widgets
+                    // of two that share pixels would be blended there twice.
+                    long waste = _found[a].Overlaps(_found[b])
+                        ? -1
+                        : _found[a].Union(_found[b]).Area - _found[a].Area - _found[b].Area;
                     if (waste < bestWaste)
                     {
                         bestWaste = waste;
