@@ -18,6 +18,8 @@ using Raylib_cs;
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
 // "ui check" compares the widgets drawn directly with the same recorded and replayed, whole and by damaged
 // areas, exiting 1 if a byte differs; "ui replay [FRAMES]" times direct drawing against replaying.
+// "scene-damage bounds|synthetic|check [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
+// whole (exit 1 on a fault); "scene-damage [FRAMES]" times the two (see SceneDamageBench).
 // "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
 // apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
@@ -76,6 +78,22 @@ else if (args.Length > 0 && args[0] == "simulation")
 else if (args.Length > 0 && args[0] == "scene")
 {
     ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300, profile: args.Contains("profile"), kinds: !args.Contains("ab"));
+}
+else if (args.Length > 0 && args[0] == "scene-damage")
+{
+    string what = args.Length > 1 ? args[1] : "";
+    int each = args.Length > 2 && int.TryParse(args[2], out int parsed) && parsed > 0 ? parsed : 300;
+    int code = what switch
+    {
+        "bounds" => SceneDamageBench.Bounds(),
+        "synthetic" => SceneDamageBench.Synthetic(),
+        "check" => SceneDamageBench.Check(busiest, each),
+        _ => -1,
+    };
+    if (code < 0)
+        SceneDamageBench.Time(busiest, busiestName, int.TryParse(what, out int timed) && timed > 0 ? timed : 300);
+    Raylib.CloseWindow();
+    return Math.Max(code, 0);
 }
 else if (args.Length > 1 && args[0] == "widgets")
 {
