@@ -224,6 +224,13 @@ public sealed class GameFrame : IDisposable
     public RenderTexture2D CanvasTexture => _canvas;
     public static void Finish() => GlFinish();
 
+    /// <summary>Collects the scene into <see cref="List"/> without drawing anything; its camera.</summary>
+    public Camera3D Collect()
+    {
+        _collector.Collect(_game.Scene, _list);
+        return SceneCollector.CameraOf(_game.Scene);
+    }
+
     /// <summary>The render list and camera of the last frame drawn.</summary>
     public RenderList List => _list;
     public Camera3D Camera => SceneCollector.CameraOf(_game.Scene);

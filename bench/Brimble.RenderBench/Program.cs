@@ -16,6 +16,8 @@ using Raylib_cs;
 // "scene FRAMES profile" only the batched pass, for a profiler.
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
+// "scene-damage bounds|synthetic|check [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
+// whole (exit 1 on a fault); "scene-damage [FRAMES]" times the two (see SceneDamageBench).
 // "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
 // apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
 // "damage check [FRAMES] [DIR]" plays through busy screens, FRAMES frames each, drawing each frame by its
@@ -77,6 +79,22 @@ else if (args.Length > 0 && args[0] == "simulation")
 else if (args.Length > 0 && args[0] == "scene")
 {
     ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300, profile: args.Contains("profile"), kinds: !args.Contains("ab"));
+}
+else if (args.Length > 0 && args[0] == "scene-damage")
+{
+    string what = args.Length > 1 ? args[1] : "";
+    int each = args.Length > 2 && int.TryParse(args[2], out int parsed) && parsed > 0 ? parsed : 300;
+    int code = what switch
+    {
+        "bounds" => SceneDamageBench.Bounds(),
+        "synthetic" => SceneDamageBench.Synthetic(),
+        "check" => SceneDamageBench.Check(busiest, each),
+        _ => -1,
+    };
+    if (code < 0)
+        SceneDamageBench.Time(busiest, busiestName, int.TryParse(what, out int timed) && timed > 0 ? timed : 300);
+    Raylib.CloseWindow();
+    return Math.Max(code, 0);
 }
 else if (args.Length > 1 && args[0] == "widgets")
 {

@@ -20,16 +20,32 @@ public readonly struct ClipPlanes
     /// <summary>Sets the planes around everything in <paramref name="list"/> that shows, never beyond Raylib's own; <see cref="Restore"/> puts those back.</summary>
     public static ClipPlanes Around(RenderList list, in ViewBounds view, SceneLighting lighting)
     {
-        var saved = new ClipPlanes(Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
+        var (near, far) = Fitted(list, view, lighting);
+        return Set(near, far);
+    }
+
+    /// <summary>
+    /// The planes <see cref="Around"/> sets for <paramref name="list"/>: Raylib's own narrowed to the depths
+    /// drawn in view (Raylib's own where nothing is).
+    /// </summary>
+    public static (double Near, double Far) Fitted(RenderList list, in ViewBounds view, SceneLighting lighting)
+    {
+        double ownNear = Rlgl.GetCullDistanceNear(), ownFar = Rlgl.GetCullDistanceFar();
         var span = view.DepthSpan(list.Items, list.AllRibbonPoints);
         foreach (ref readonly var shadow in list.Shadows)
         {
             var world = BatchedSceneRenderer.ShadowMatrix(shadow, lighting);
             span = view.Widen(span, world.Translation, ViewBounds.Reach(MeshLibrary.IdOf(MeshShape.Shadow), world));
         }
-        double near = Math.Max(span.Near, saved._near), far = Math.Min(span.Far, saved._far);
-        if (near < far)
-            Rlgl.SetClipPlanes(near, far);
+        double near = Math.Max(span.Near, ownNear), far = Math.Min(span.Far, ownFar);
+        return near < far ? (near, far) : (ownNear, ownFar);
+    }
+
+    /// <summary>Sets the planes to <paramref name="near"/> and <paramref name="far"/>; <see cref="Restore"/> puts back those set before.</summary>
+    public static ClipPlanes Set(double near, double far)
+    {
+        var saved = new ClipPlanes(Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
+        Rlgl.SetClipPlanes(near, far);
         return saved;
     }
 
