@@ -18,6 +18,8 @@ using Raylib_cs;
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
 // "scene-damage bounds|synthetic|check [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
 // whole (exit 1 on a fault); "scene-damage [FRAMES]" times the two (see SceneDamageBench).
+// "ui check" compares the widgets drawn directly with the same recorded and replayed, whole and by damaged
+// areas, exiting 1 if a byte differs; "ui replay [FRAMES]" times direct drawing against replaying.
 // "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
 // apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
 // "damage check [FRAMES] [DIR]" plays through busy screens, FRAMES frames each, drawing each frame by its
@@ -99,6 +101,16 @@ else if (args.Length > 0 && args[0] == "scene-damage")
 else if (args.Length > 1 && args[0] == "widgets")
 {
     UiPassBench.Shots(busiest, args[1]);
+}
+else if (args.Length > 1 && args[0] == "ui" && args[1] == "check")
+{
+    int failed = UiReplay.Check(busiest);
+    Raylib.CloseWindow();
+    return failed == 0 ? 0 : 1;
+}
+else if (args.Length > 1 && args[0] == "ui" && args[1] == "replay")
+{
+    UiReplay.Run(busiest, args.Length > 2 && int.TryParse(args[2], out int each) && each > 0 ? each : 300);
 }
 else if (args.Length > 0 && args[0] == "ui")
 {

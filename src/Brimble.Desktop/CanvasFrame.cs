@@ -1,5 +1,6 @@
 using Brimble.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Brimble.Desktop;
 
