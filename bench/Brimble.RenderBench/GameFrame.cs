@@ -25,7 +25,8 @@ public sealed class GameFrame : IDisposable
     // areas always go over the frame they were worked out against, however the bench takes turns.
     private readonly RenderTexture2D _wholeCanvas, _trackedCanvas;
     private RenderTexture2D _canvas;
-    private readonly CanvasFrame _frame, _plainFrame;
+    // Likewise the drawers: each keeps the damage of the last frame it drew.
+    private readonly CanvasFrame _frame, _wholeFrame, _plainFrame;
     private readonly CanvasPresent _present;
     private readonly FontSet _fonts = FontSet.LoadShipped();
     private readonly SceneCollector _collector = new();
@@ -82,6 +83,7 @@ public sealed class GameFrame : IDisposable
         _plainUi = new UiRenderer(_plainPainter);
         _plainWorldTexts = new WorldTextPainter(_plainPainter);
         _frame = new CanvasFrame(_painter);
+        _wholeFrame = new CanvasFrame(_painter) { TracksDamage = false };
         _plainFrame = new CanvasFrame(_plainPainter);
         Meshes = new MeshLibrary();
     }
@@ -98,7 +100,7 @@ public sealed class GameFrame : IDisposable
     public bool TracksDamage { get; set; }
 
     /// <summary>The frame drawer the next frames use, and with it the damage worked out for the last.</summary>
-    public CanvasFrame CanvasFrame => PlainWidgets ? _plainFrame : _frame;
+    public CanvasFrame CanvasFrame => PlainWidgets ? _plainFrame : TracksDamage ? _frame : _wholeFrame;
 
     /// <summary>Drawn over the game's own widgets, in the same pass.</summary>
     public Action<UiPainter>? ExtraWidgets { get; set; }
