@@ -404,6 +404,7 @@ public static class SceneDamageBench
         };
         var times = variants.Select(_ => new List<double>()).ToArray();
         var submits = variants.Select(_ => new List<double>()).ToArray();
+        var allocated = new long[variants.Length];
         var warm = Stopwatch.StartNew();
         for (int f = 0; warm.Elapsed.TotalSeconds < 0.5 * variants.Length || f < frames; f++)
         {
@@ -418,15 +419,18 @@ public static class SceneDamageBench
             {
                 int i = (k + f) % variants.Length;
                 GameFrame.Finish();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 variants[i].Draw(game.List, camera);
                 long submitted = Stopwatch.GetTimestamp();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 GameFrame.Finish();
                 long end = Stopwatch.GetTimestamp();
                 if (timed)
                 {
                     times[i].Add(Ms(end - start));
                     submits[i].Add(Ms(submitted - start));
+                    allocated[i] += bytes;
                 }
             }
             if (!timed)
@@ -436,7 +440,7 @@ public static class SceneDamageBench
         for (int i = 0; i < variants.Length; i++)
         {
             var sorted = times[i].Order().ToList();
-            Console.WriteLine($"  {variants[i].Name,-10} median {sorted[sorted.Count / 2],6:F2}  p10 {sorted[sorted.Count / 10],6:F2}  p90 {sorted[sorted.Count * 9 / 10],6:F2}  submitted in {submits[i].Order().ElementAt(submits[i].Count / 2),5:F3}");
+            Console.WriteLine($"  {variants[i].Name,-10} median {sorted[sorted.Count / 2],6:F2}  p10 {sorted[sorted.Count / 10],6:F2}  p90 {sorted[sorted.Count * 9 / 10],6:F2}  submitted in {submits[i].Order().ElementAt(submits[i].Count / 2),5:F3}  allocated {allocated[i]} B");
         }
         // Prepare alone, without and with marking, in turn.
         var list = game.List;

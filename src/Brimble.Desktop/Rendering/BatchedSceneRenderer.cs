@@ -109,6 +109,8 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     // What Prepare worked out for the frame, from the whole list, for every DrawPrepared after it.
     private RenderList? _list;
+    // The tracker the frame was marked on, whose last area is the last drawn.
+    private ScreenDamage? _damage;
     private Camera3D _camera;
     private Color _clearColor;
     private CanvasProjection _projection;
@@ -150,6 +152,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     {
         DrawCalls = 0;
         _list = list;
+        _damage = damage;
         _camera = camera;
         _lighting = lighting;
         _view = new ViewBounds(camera);
@@ -205,8 +208,10 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         Raylib.EndMode3D();
         clip.Restore();
         // Handed to the rasteriser threads now, they draw the scene while this thread lays out the
-        // widgets, instead of everything waiting for the present.
-        GlFlush();
+        // widgets, instead of everything waiting for the present. Once for all the areas: each flush
+        // costs the rasteriser a pass of its own.
+        if (area is not { } drawn || _damage is null || _damage.Areas.Length == 0 || drawn == _damage.Areas[^1])
+            GlFlush();
     }
 
     private static bool Reaches(in ScreenBox box, PixelRect? area) => area is not { } a || box.Touches(a);

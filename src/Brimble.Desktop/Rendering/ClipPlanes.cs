@@ -9,6 +9,9 @@ namespace Brimble.Desktop;
 /// </summary>
 public readonly struct ClipPlanes
 {
+    /// <summary>The planes move in steps of this many units.</summary>
+    public const double Step = 1.0;
+
     private readonly double _near, _far;
 
     private ClipPlanes(double near, double far)
@@ -37,7 +40,9 @@ public readonly struct ClipPlanes
             var world = BatchedSceneRenderer.ShadowMatrix(shadow, lighting);
             span = view.Widen(span, world.Translation, ViewBounds.Reach(MeshLibrary.IdOf(MeshShape.Shadow), world));
         }
-        double near = Math.Max(span.Near, ownNear), far = Math.Min(span.Far, ownFar);
+        // Widened to whole steps, so a ball hopping at the edge of the span does not move the planes (and with
+        // them every depth on the canvas) each frame: the steps stay fine all the same.
+        double near = Math.Max(Math.Floor(span.Near / Step) * Step, ownNear), far = Math.Min(Math.Ceiling(span.Far / Step) * Step, ownFar);
         return near < far ? (near, far) : (ownNear, ownFar);
     }
 
