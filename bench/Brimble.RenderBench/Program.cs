@@ -16,10 +16,10 @@ using Raylib_cs;
 // "scene FRAMES profile" only the batched pass, for a profiler.
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
+// "ui check [DIR]" compares the widgets drawn directly with the same recorded and replayed, whole and by
+// damaged areas, exiting 1 if a byte differs (DIR: the last frame of each moving screen drawn by areas); "ui replay [FRAMES]" times direct drawing against replaying.
 // "scene-damage bounds|synthetic|check [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
 // whole (exit 1 on a fault); "scene-damage [FRAMES]" times the two (see SceneDamageBench).
-// "ui check" compares the widgets drawn directly with the same recorded and replayed, whole and by damaged
-// areas, exiting 1 if a byte differs; "ui replay [FRAMES]" times direct drawing against replaying.
 // "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
 // apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
 // "damage check [FRAMES] [DIR]" plays through busy screens, FRAMES frames each, drawing each frame by its
@@ -104,7 +104,7 @@ else if (args.Length > 1 && args[0] == "widgets")
 }
 else if (args.Length > 1 && args[0] == "ui" && args[1] == "check")
 {
-    int failed = UiReplay.Check(busiest);
+    int failed = UiReplay.Check(busiest, args.Length > 2 ? args[2] : null);
     Raylib.CloseWindow();
     return failed == 0 ? 0 : 1;
 }
