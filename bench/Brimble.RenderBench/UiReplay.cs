@@ -405,9 +405,8 @@ public static class UiReplay
             Console.WriteLine($"   ({rig.Painter.Recorded.Length} primitives)");
             parts.Add((screen.Name, Parts(rig, damage, area, count)));
         }
-        Console.WriteLine("of which (median ms): recording (the painter's alone, the scene collected before), marking (the painter's marks alone),");
-        Console.WriteLine("and what a frame recorded, marked and");
-        Console.WriteLine("replayed by the area and whole allocates:");
+        Console.WriteLine("of which (median ms): the painter's recording alone (the scene collected before), its marks alone, and the bytes");
+        Console.WriteLine("a frame recorded, marked and replayed (by the area and whole) allocates:");
         foreach (var (name, text) in parts)
             Console.WriteLine($"  {name,-22} {text}");
     }
