@@ -112,7 +112,7 @@ public static class SceneDamageBench
                 Settle(game);
                 faults += Play(game, frames, "balls sent into holes and holders", send: true, stats);
             }
-        Console.WriteLine($"scene-damage check: {faults} frames differ; frames drawn {string.Join(", ", stats.Select(kv => $"{kv.Key} {kv.Value}"))}");
+        Console.WriteLine($"scene-damage check, level {level + 1}: {faults} frames differ; frames drawn {string.Join(", ", stats.Select(kv => $"{kv.Key} {kv.Value}"))}");
         return faults == 0 ? 0 : 1;
     }
 
@@ -139,6 +139,8 @@ public static class SceneDamageBench
         using var areas = new Target();
         var damage = new ScreenDamage(Brimble.Engine.Canvas.Width, Brimble.Engine.Canvas.Height);
         var ball = game.Contexts.game.GetBallWithIndex(0);
+        if (!send && ball is null)
+            return 0;
         var balls = game.Contexts.game.GetGroup(GameMatcher.Ball).GetEntities().OrderBy(b => b.ballIndex.Index).ToList();
         int next = 0;
         long areaPixels = 0;
