@@ -112,7 +112,8 @@ public static class UiReplay
     }
 
     /// <summary>Every check; the number of them that failed.</summary>
-    public static int Check(int level)
+    /// <param name="shots">Where to save, when given, the last frame of each moving screen as drawn by areas.</param>
+    public static int Check(int level, string? shots = null)
     {
         int failed = 0;
         Console.WriteLine("widgets drawn directly against recorded and replayed whole (bytes that differ):");
@@ -131,8 +132,11 @@ public static class UiReplay
                 Raylib.EndTextureMode();
                 Read(rig.Second, rig.SecondBytes);
                 int differ = Differ(rig.FirstBytes, rig.SecondBytes);
-                failed += differ == 0 ? 0 : 1;
-                Console.WriteLine($"  {screen.Name,-22} {(plain ? "Raylib's shapes" : "widget shader"),-16} {rig.Painter.Recorded.Length,5} primitives, {differ} bytes differ");
+                // The board's texts are made anew each frame; the game's own screens allocate nothing.
+                long allocated = screen.Board ? 0 : Allocated(rig);
+                failed += differ == 0 && allocated == 0 ? 0 : 1;
+                Console.WriteLine($"  {screen.Name,-22} {(plain ? "Raylib's shapes" : "widget shader"),-16} {rig.Painter.Recorded.Length,5} primitives, {differ} bytes differ; " +
+                                  (screen.Board ? "allocations not counted" : $"{allocated} B allocated in 50 frames recorded, marked, replayed"));
             }
         }
 
@@ -156,6 +160,8 @@ public static class UiReplay
             rig.Advance(stage == Stage.MainMenu ? 120 : 2);
             var result = Damaged(rig, frames, open);
             failed += result.Failed ? 1 : 0;
+            if (shots is not null)
+                CanvasImage.Save(rig.First, Path.Combine(shots, $"areas-{name.Replace(' ', '-').Replace(",", "")}{(plain ? "-plain" : "")}.png"));
             Console.WriteLine($"  {name,-24} {(plain ? "Raylib's shapes" : "widget shader"),-16} {result}");
         }
 
@@ -345,6 +351,7 @@ public static class UiReplay
         Console.WriteLine($"in turn, {count} of each after a settle (median, p90 in brackets, ms; cpu = until all is handed to GL, total = until GL is done):");
         Console.WriteLine($"  {"screen",-22} {"direct cpu",14} {"direct total",14} {"whole cpu",14} {"whole total",14} {"area cpu",14} {"area total",14}");
         var damage = new ScreenDamage(Canvas.Width, Canvas.Height);
+        var parts = new List<(string, string)>();
         foreach (var screen in Screens)
         {
             using var rig = Settled(level, screen);
@@ -396,7 +403,63 @@ public static class UiReplay
             for (int w = 0; w < ways.Length; w++)
                 Console.Write($" {Stat(cpu[w]),14} {Stat(total[w]),14}");
             Console.WriteLine($"   ({rig.Painter.Recorded.Length} primitives)");
+            parts.Add((screen.Name, Parts(rig, damage, area, count)));
         }
+        Console.WriteLine("of which (median ms): recording, marking (the painter's marks alone), and what a frame recorded, marked and");
+        Console.WriteLine("replayed by the area and whole allocates:");
+        foreach (var (name, text) in parts)
+            Console.WriteLine($"  {name,-22} {text}");
+    }
+
+    private static string Parts(Rig rig, ScreenDamage damage, PixelRect area, int count)
+    {
+        var record = new List<long>(count);
+        var mark = new List<long>(count);
+        long allocated = 0;
+        for (int i = 0; i < count; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            rig.Record();
+            long recorded = Stopwatch.GetTimestamp();
+            damage.Begin();
+            long begun = Stopwatch.GetTimestamp();
+            rig.Painter.Mark(damage);
+            long marked = Stopwatch.GetTimestamp();
+            damage.End();
+            Raylib.BeginTextureMode(rig.First);
+            rig.Painter.Replay(area);
+            rig.Painter.Replay(null);
+            Raylib.EndTextureMode();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            record.Add(recorded - start);
+            mark.Add(marked - begun);
+        }
+        record.Sort();
+        mark.Sort();
+        return $"record {Ms(record[count / 2]):F3}, mark {Ms(mark[count / 2]):F3}, {(double)allocated / count:F1} B a frame";
+    }
+
+    /// <summary>Bytes a frame recorded, marked and replayed (by area and whole) allocates, once the painter's lists have grown.</summary>
+    private static long Allocated(Rig rig)
+    {
+        var damage = new ScreenDamage(Canvas.Width, Canvas.Height);
+        long allocated = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            rig.Record();
+            damage.Begin();
+            rig.Painter.Mark(damage);
+            damage.End();
+            Raylib.BeginTextureMode(rig.First);
+            rig.Painter.Replay(new PixelRect(490, 900, 101, 131));
+            rig.Painter.Replay(null);
+            Raylib.EndTextureMode();
+            if (i >= 10)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        return allocated;
     }
 
     /// <summary>Runs <paramref name="draw"/> (which opens the canvas) with GL idle before; its ticks until submitted and until GL finished.</summary>

@@ -100,8 +100,6 @@ public sealed class UiPainter
         _recording = false;
     }
 
-    public bool IsRecording => _recording;
-
     /// <summary>The primitives of the last recording, in drawing order.</summary>
     public ReadOnlySpan<PaintCommand> Recorded => CollectionsMarshal.AsSpan(_recorded);
 
