@@ -405,7 +405,8 @@ public static class UiReplay
             Console.WriteLine($"   ({rig.Painter.Recorded.Length} primitives)");
             parts.Add((screen.Name, Parts(rig, damage, area, count)));
         }
-        Console.WriteLine("of which (median ms): recording, marking (the painter's marks alone), and what a frame recorded, marked and");
+        Console.WriteLine("of which (median ms): recording (the painter's alone, the scene collected before), marking (the painter's marks alone),");
+        Console.WriteLine("and what a frame recorded, marked and");
         Console.WriteLine("replayed by the area and whole allocates:");
         foreach (var (name, text) in parts)
             Console.WriteLine($"  {name,-22} {text}");
@@ -419,8 +420,11 @@ public static class UiReplay
         for (int i = 0; i < count; i++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            rig.Collector.Collect(rig.Game.Game.Scene, rig.List);
             long start = Stopwatch.GetTimestamp();
-            rig.Record();
+            rig.Painter.BeginRecording();
+            rig.Widgets();
+            rig.Painter.EndRecording();
             long recorded = Stopwatch.GetTimestamp();
             damage.Begin();
             long begun = Stopwatch.GetTimestamp();
