@@ -18,7 +18,7 @@ using Raylib_cs;
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
 // "ui check [DIR]" compares the widgets drawn directly with the same recorded and replayed, whole and by
 // damaged areas, exiting 1 if a byte differs (DIR: the last frame of each moving screen drawn by areas); "ui replay [FRAMES]" times direct drawing against replaying.
-// "scene-damage bounds|synthetic|check [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
+// "scene-damage bounds|synthetic|check|levels [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
 // whole (exit 1 on a fault); "scene-damage [FRAMES]" times the two (see SceneDamageBench).
 // "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
 // apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
@@ -91,6 +91,8 @@ else if (args.Length > 0 && args[0] == "scene-damage")
         "bounds" => SceneDamageBench.Bounds(),
         "synthetic" => SceneDamageBench.Synthetic(),
         "check" => SceneDamageBench.Check(busiest, each),
+        // Every tenth shipped level, for the kinds of thing the busiest one lacks.
+        "levels" => Enumerable.Range(0, 11).Max(k => SceneDamageBench.Check(k * 10, each)),
         _ => -1,
     };
     if (code < 0)

@@ -112,8 +112,17 @@ public static class SceneDamageBench
                 Settle(game);
                 faults += Play(game, frames, "balls sent into holes and holders", send: true, stats);
             }
-        Console.WriteLine($"scene-damage check: {faults} frames differ; frames drawn {string.Join(", ", stats.Select(kv => $"{kv.Key} {kv.Value}"))}");
+        Console.WriteLine($"scene-damage check, level {level + 1}: {faults} frames differ; frames drawn {string.Join(", ", stats.Select(kv => $"{kv.Key} {kv.Value}"))}");
         return faults == 0 ? 0 : 1;
+    }
+
+    /// <summary>Keeps a ball rolling as the bench's frame does: out along its path and back, for ever.</summary>
+    public static void Roll(GameEntity ball)
+    {
+        if (ball.ballPathPercentage.Value >= 1f)
+            ball.ballPathDirection.Value = false;
+        if (!ball.isBallMoving)
+            ball.isBallMoving = true;
     }
 
     /// <summary>The level built and its opening animation played.</summary>
@@ -130,19 +139,15 @@ public static class SceneDamageBench
         using var areas = new Target();
         var damage = new ScreenDamage(Brimble.Engine.Canvas.Width, Brimble.Engine.Canvas.Height);
         var ball = game.Contexts.game.GetBallWithIndex(0);
+        if (!send && ball is null)
+            return 0;
         var balls = game.Contexts.game.GetGroup(GameMatcher.Ball).GetEntities().OrderBy(b => b.ballIndex.Index).ToList();
         int next = 0;
         long areaPixels = 0;
         for (int f = 0; f < frames; f++)
         {
             if (!send && ball is not null)
-            {
-                // As the bench's frame keeps it: out along its path and back.
-                if (ball.ballPathPercentage.Value >= 1f)
-                    ball.ballPathDirection.Value = false;
-                if (!ball.isBallMoving)
-                    ball.isBallMoving = true;
-            }
+                Roll(ball);
             else if (send && f >= 30 && f % 25 == 0 && game.Contexts.level.levelStage.Stage == Stage.GameStage)
             {
                 while (next < balls.Count && (balls[next].isBallMoving))
@@ -405,14 +410,13 @@ public static class SceneDamageBench
         var times = variants.Select(_ => new List<double>()).ToArray();
         var submits = variants.Select(_ => new List<double>()).ToArray();
         var allocated = new long[variants.Length];
+        var calls = new long[variants.Length];
+        long areaCount = 0;
         var warm = Stopwatch.StartNew();
         for (int f = 0; warm.Elapsed.TotalSeconds < 0.5 * variants.Length || f < frames; f++)
         {
             bool timed = warm.Elapsed.TotalSeconds >= 0.5 * variants.Length;
-            if (ball.ballPathPercentage.Value >= 1f)
-                ball.ballPathDirection.Value = false;
-            if (!ball.isBallMoving)
-                ball.isBallMoving = true;
+            Roll(ball);
             game.Advance();
             var camera = game.Collect();
             for (int k = 0; k < variants.Length; k++)
@@ -431,6 +435,9 @@ public static class SceneDamageBench
                     times[i].Add(Ms(end - start));
                     submits[i].Add(Ms(submitted - start));
                     allocated[i] += bytes;
+                    calls[i] += renderer.DrawCalls;
+                    if (i == 1)
+                        areaCount += damage.Whole ? 1 : damage.Areas.Length;
                 }
             }
             if (!timed)
@@ -440,8 +447,10 @@ public static class SceneDamageBench
         for (int i = 0; i < variants.Length; i++)
         {
             var sorted = times[i].Order().ToList();
-            Console.WriteLine($"  {variants[i].Name,-10} median {sorted[sorted.Count / 2],6:F2}  p10 {sorted[sorted.Count / 10],6:F2}  p90 {sorted[sorted.Count * 9 / 10],6:F2}  submitted in {submits[i].Order().ElementAt(submits[i].Count / 2),5:F3}  allocated {allocated[i]} B");
+            Console.WriteLine($"  {variants[i].Name,-10} median {sorted[sorted.Count / 2],6:F2}  p10 {sorted[sorted.Count / 10],6:F2}  p90 {sorted[sorted.Count * 9 / 10],6:F2}  submitted in {submits[i].Order().ElementAt(submits[i].Count / 2),5:F3}  allocated {allocated[i]} B, {calls[i] / (double)times[i].Count:F1} draw calls a frame");
+
         }
+        Console.WriteLine($"  {areaCount / (double)times[1].Count:F2} areas a frame by areas; {game.List.AllRibbonPoints.Length} ribbon points before thinning");
         // Prepare alone, without and with marking, in turn.
         var list = game.List;
         var camera0 = game.Camera;

@@ -7,6 +7,10 @@ namespace Brimble.Desktop;
 /// The renderer the game uses: opaque objects drawn the same way (one mesh, or one of the impostors) go
 /// out in one instanced call whatever their colours, the ribbons of each colour in one, every blob shadow
 /// in one more, then the transparent objects from back to front, neighbours drawn the same way together.
+/// A frame can be drawn whole (<see cref="Draw"/>) or, over a canvas that kept last frame's pixels, only
+/// where something changed: <see cref="Prepare"/> works the frame out from the whole list and marks on a
+/// <see cref="ScreenDamage"/> what decides every pixel and what each drawn thing can reach;
+/// <see cref="DrawPrepared"/> then draws, for each damaged area, only what reaches into it.
 /// </summary>
 public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 {
