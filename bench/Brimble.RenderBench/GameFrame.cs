@@ -16,12 +16,17 @@ namespace Brimble.RenderBench;
 public sealed class GameFrame : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private static readonly Color Background = new(236, 240, 245, 255);
+    private static readonly Color Background = CanvasFrame.Background;
 
     private readonly string _dataDirectory;
     private readonly GameScene _game;
     private readonly FakeWallClock _clock = new(1_000_000);
-    private readonly RenderTexture2D _canvas;
+    // Frames drawn whole and frames drawn by damaged areas each keep a canvas of their own, so that the
+    // areas always go over the frame they were worked out against, however the bench takes turns.
+    private readonly RenderTexture2D _wholeCanvas, _trackedCanvas;
+    private RenderTexture2D _canvas;
+    // Likewise the drawers: each keeps the damage of the last frame it drew.
+    private readonly CanvasFrame _frame, _wholeFrame, _plainFrame;
     private readonly CanvasPresent _present;
     private readonly FontSet _fonts = FontSet.LoadShipped();
     private readonly SceneCollector _collector = new();
@@ -39,11 +44,12 @@ public sealed class GameFrame : IDisposable
     /// <summary>
     /// One frame in stopwatch ticks, and the bytes it allocated on this thread. <see cref="Whole"/> is the
     /// frame from start to the finished present. The phases are only set in a split frame, which waits for
-    /// the GL to finish after each of them; a plain frame, as the game runs it, has them 0.
+    /// the GL to finish after each of them; a plain frame, as the game runs it, has them 0. Prepare is the
+    /// scene collected, the widgets recorded and both marked for damage; Scene and Ui the drawing of each.
     /// </summary>
-    public readonly record struct Times(long Simulation, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated, long Whole)
+    public readonly record struct Times(long Simulation, long Prepare, long Scene, long Ui, long Present, long Allocated, long SimulationAllocated, long Whole)
     {
-        public long Draw => Scene + Ui;
+        public long Draw => Prepare + Scene + Ui;
     }
 
     /// <param name="level">Index in the level set of the level to open.</param>
@@ -64,15 +70,21 @@ public sealed class GameFrame : IDisposable
         var services = new GameServices { WallClock = _clock, Haptics = new NoHaptics() };
         _game = GameScene.Build(GameConfigs.From(assets), _input, services);
         contexts.level.ReplaceLevelStage(stage);
-        _canvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
+        _wholeCanvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
+        _trackedCanvas = SceneCanvas.Load(Canvas.Width, Canvas.Height);
+        _canvas = _wholeCanvas;
         _present = new CanvasPresent();
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_wholeCanvas.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_trackedCanvas.Texture, TextureFilter.Bilinear);
         _painter = new UiPainter(_fonts, _uiShader);
         _ui = new UiRenderer(_painter);
         _worldTexts = new WorldTextPainter(_painter);
         _plainPainter = new UiPainter(_fonts);
         _plainUi = new UiRenderer(_plainPainter);
         _plainWorldTexts = new WorldTextPainter(_plainPainter);
+        _frame = new CanvasFrame(_painter);
+        _wholeFrame = new CanvasFrame(_painter) { TracksDamage = false };
+        _plainFrame = new CanvasFrame(_plainPainter);
         Meshes = new MeshLibrary();
     }
 
@@ -80,6 +92,15 @@ public sealed class GameFrame : IDisposable
 
     /// <summary>Widgets drawn with Raylib's own shapes only, as the pixels the widget shader must match.</summary>
     public bool PlainWidgets { get; set; }
+
+    /// <summary>
+    /// Frames redraw only what changed since the last, as the game draws them (with a renderer that can
+    /// draw an area); off, each is drawn whole. The two kinds keep canvases of their own.
+    /// </summary>
+    public bool TracksDamage { get; set; }
+
+    /// <summary>The frame drawer the next frames use, and with it the damage worked out for the last.</summary>
+    public CanvasFrame CanvasFrame => PlainWidgets ? _plainFrame : TracksDamage ? _frame : _wholeFrame;
 
     /// <summary>Drawn over the game's own widgets, in the same pass.</summary>
     public Action<UiPainter>? ExtraWidgets { get; set; }
@@ -99,6 +120,19 @@ public sealed class GameFrame : IDisposable
         Advance();
         _input.Release();
         Advance();
+    }
+
+    /// <summary>Puts a finger down on the canvas at <paramref name="point"/> (units, from the bottom left) until <see cref="Lift"/>.</summary>
+    public void Touch(Vector2 point) => _input.Press(point);
+
+    public void Lift() => _input.Release();
+
+    /// <summary>The last frame drawn whole into <paramref name="target"/>, from what it prepared, whatever was damaged.</summary>
+    public void DrawWholeInto(RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        CanvasFrame.DrawWhole();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Runs the game one frame without drawing it.</summary>
@@ -161,15 +195,18 @@ public sealed class GameFrame : IDisposable
         long simulated = Stopwatch.GetTimestamp();
         long simulationAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (SimulateOnly)
-            return new Times(simulated - start, 0, 0, 0, simulationAllocated, simulationAllocated, simulated - start);
+            return new Times(simulated - start, 0, 0, 0, 0, simulationAllocated, simulationAllocated, simulated - start);
+        var frame = CanvasFrame;
+        frame.TracksDamage = TracksDamage;
+        _canvas = TracksDamage ? _trackedCanvas : _wholeCanvas;
+        frame.Prepare(_game.Scene, renderer, ExtraWidgets);
+        long prepared = Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(_canvas);
-        _collector.Collect(_game.Scene, _list);
-        var camera = SceneCollector.CameraOf(_game.Scene);
-        renderer.Draw(_list, camera, SceneLighting.Default, Background);
+        frame.DrawScene();
         if (split)
             GlFinish();
         long scene = Stopwatch.GetTimestamp();
-        DrawWidgets(camera);
+        frame.DrawWidgets();
         Raylib.EndTextureMode();
         if (split)
             GlFinish();
@@ -179,8 +216,8 @@ public sealed class GameFrame : IDisposable
         long presented = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         return split
-            ? new Times(simulated - start, scene - simulated, drawn - scene, presented - drawn, bytes, simulationAllocated, presented - start)
-            : new Times(simulated - start, 0, 0, 0, bytes, simulationAllocated, presented - start);
+            ? new Times(simulated - start, prepared - simulated, scene - prepared, drawn - scene, presented - drawn, bytes, simulationAllocated, presented - start)
+            : new Times(simulated - start, 0, 0, 0, 0, bytes, simulationAllocated, presented - start);
     }
 
     /// <summary>The canvas letterboxed into the window, and the swap.</summary>
@@ -188,6 +225,13 @@ public sealed class GameFrame : IDisposable
 
     public RenderTexture2D CanvasTexture => _canvas;
     public static void Finish() => GlFinish();
+
+    /// <summary>Collects the scene into <see cref="List"/> without drawing anything; its camera.</summary>
+    public Camera3D Collect()
+    {
+        _collector.Collect(_game.Scene, _list);
+        return SceneCollector.CameraOf(_game.Scene);
+    }
 
     /// <summary>The render list and camera of the last frame drawn.</summary>
     public RenderList List => _list;
@@ -215,7 +259,7 @@ public sealed class GameFrame : IDisposable
     {
         var (painter, worldTexts, ui) = PlainWidgets ? (_plainPainter, _plainWorldTexts, _plainUi) : (_painter, _worldTexts, _ui);
         painter.BeginPass();
-        worldTexts.Draw(_collector.Texts, camera);
+        worldTexts.Draw(CanvasFrame.Collector.Texts, camera);
         ui.Draw(_game.Scene);
         ExtraWidgets?.Invoke(painter);
         painter.EndPass();
@@ -268,7 +312,8 @@ public sealed class GameFrame : IDisposable
         _uiShader.Dispose();
         _present.Dispose();
         Meshes.Dispose();
-        Raylib.UnloadRenderTexture(_canvas);
+        Raylib.UnloadRenderTexture(_wholeCanvas);
+        Raylib.UnloadRenderTexture(_trackedCanvas);
         GameEngine.Clear();
         Contexts.sharedInstance = null;
         try

@@ -16,8 +16,15 @@ using Raylib_cs;
 // "scene FRAMES profile" only the batched pass, for a profiler.
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
+// "ui check [DIR]" compares the widgets drawn directly with the same recorded and replayed, whole and by
+// damaged areas, exiting 1 if a byte differs (DIR: the last frame of each moving screen drawn by areas); "ui replay [FRAMES]" times direct drawing against replaying.
+// "scene-damage bounds|synthetic|check|levels [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
+// whole (exit 1 on a fault); "scene-damage [FRAMES]" times the two (see SceneDamageBench).
 // "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap
 // apart); "present check" only compares the two copies' window bytes, exiting 1 if any differ.
+// "damage check [FRAMES] [DIR]" plays through busy screens, FRAMES frames each, drawing each frame by its
+// damaged areas as the game does and comparing it with the frame drawn whole, exiting 1 if a pixel differs
+// (the first differing pair of each screen is saved to DIR).
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
 // behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
 // frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
@@ -75,13 +82,50 @@ else if (args.Length > 0 && args[0] == "scene")
 {
     ScenePass.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 300, profile: args.Contains("profile"), kinds: !args.Contains("ab"));
 }
+else if (args.Length > 0 && args[0] == "scene-damage")
+{
+    string what = args.Length > 1 ? args[1] : "";
+    int each = args.Length > 2 && int.TryParse(args[2], out int parsed) && parsed > 0 ? parsed : 300;
+    int code = what switch
+    {
+        "bounds" => SceneDamageBench.Bounds(),
+        "synthetic" => SceneDamageBench.Synthetic(),
+        "check" => SceneDamageBench.Check(busiest, each),
+        // Every tenth shipped level, for the kinds of thing the busiest one lacks.
+        "levels" => Enumerable.Range(0, 11).Max(k => SceneDamageBench.Check(k * 10, each)),
+        _ => -1,
+    };
+    if (code < 0)
+        SceneDamageBench.Time(busiest, busiestName, int.TryParse(what, out int timed) && timed > 0 ? timed : 300);
+    Raylib.CloseWindow();
+    return Math.Max(code, 0);
+}
 else if (args.Length > 1 && args[0] == "widgets")
 {
     UiPassBench.Shots(busiest, args[1]);
 }
+else if (args.Length > 1 && args[0] == "ui" && args[1] == "check")
+{
+    int failed = UiReplay.Check(busiest, args.Length > 2 ? args[2] : null);
+    Raylib.CloseWindow();
+    return failed == 0 ? 0 : 1;
+}
+else if (args.Length > 1 && args[0] == "ui" && args[1] == "replay")
+{
+    UiReplay.Run(busiest, args.Length > 2 && int.TryParse(args[2], out int each) && each > 0 ? each : 300);
+}
 else if (args.Length > 0 && args[0] == "ui")
 {
     UiPassBench.Run(busiest, busiestName, args.Length > 1 && int.TryParse(args[1], out int each) && each > 0 ? each : 600);
+}
+else if (args.Length > 1 && args[0] == "damage" && args[1] == "check")
+{
+    int each = args.Length > 2 && int.TryParse(args[2], out int f) && f > 0 ? f : 400;
+    Console.WriteLine($"damage check: each frame drawn by its damaged areas against the same frame drawn whole, {each} frames a scene:");
+    int differ = DamageCheck.Run(busiest, each, args.Length > 3 ? args[3] : null);
+    Console.WriteLine($"damage check: {differ} frames differ from the whole frame");
+    Raylib.CloseWindow();
+    return differ == 0 ? 0 : 1;
 }
 else if (args.Length > 1 && args[0] == "present" && args[1] == "check")
 {
@@ -109,11 +153,13 @@ void WholeFrame(int perRound)
     using var baseline = new Brimble.RenderBench.Baseline.BatchedSceneRenderer(game.Meshes);
 #endif
     using var naive = new NaiveSceneRenderer(game.Meshes);
-    var renderers = new (string Name, ISceneRenderer Renderer)[]
+    // "batched" draws as the game does, only the areas that changed; "batched, whole" and "naive" redraw
+    // the whole canvas every frame.
+    var renderers = new (string Name, ISceneRenderer Renderer, bool Tracked)[]
     {
-        ("batched", batched), ("naive", naive),
+        ("batched", batched, true), ("batched, whole", batched, false), ("naive", naive, false),
 #if BASELINE
-        ("batched, baseline", baseline),
+        ("batched, baseline", baseline, false),
 #endif
     };
     for (int i = 0; i < 60; i++)
@@ -121,10 +167,15 @@ void WholeFrame(int perRound)
     game.KeepOneBallRolling();
     var whole = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
     var split = renderers.ToDictionary(r => r.Name, _ => new List<GameFrame.Times>());
+    int byArea = 0, tracked = 0;
+    long areaPixels = 0;
     // Warm each up for well over half a second, then take rounds in turn so none gets a quieter machine.
     // Within a round plain and split frames alternate, so both see the same load.
-    foreach (var (_, renderer) in renderers)
+    foreach (var (_, renderer, isTracked) in renderers)
+    {
+        game.TracksDamage = isTracked;
         Warm(() => game.Frame(renderer));
+    }
     // Renderers take turns every few frames, so a machine whose load swings (others build and test on it)
     // weighs on each alike; the order turns round each time, so none always follows the slow naive one.
     const int rounds = 6, run = 5;
@@ -132,20 +183,32 @@ void WholeFrame(int perRound)
     for (int turn = 0; turn < turns; turn++)
         for (int k = 0; k < renderers.Length; k++)
         {
-            var (name, renderer) = renderers[(k + turn) % renderers.Length];
+            var (name, renderer, isTracked) = renderers[(k + turn) % renderers.Length];
+            game.TracksDamage = isTracked;
             for (int i = 0; i < run; i++)
             {
                 whole[name].Add(game.Frame(renderer));
+                if (isTracked)
+                {
+                    tracked++;
+                    if (!game.CanvasFrame.DrawnWhole)
+                    {
+                        byArea++;
+                        foreach (var area in game.CanvasFrame.Damage.Areas)
+                            areaPixels += area.Area;
+                    }
+                }
                 split[name].Add(game.Frame(renderer, split: true));
             }
         }
+    game.TracksDamage = false;
     Console.WriteLine($"whole frame, {busiestName} in play, one ball rolling; {turns * run} frames of each kind, {run} at a time in turn");
     Console.WriteLine("(median, p90 in brackets, ms). whole: the frame as the game runs it, one wait for the GL at its end.");
     Console.WriteLine("The phases come from split frames, alternating with those, which wait for the GL after every phase and so");
-    Console.WriteLine("rasterise the canvas twice; their sum is more than the whole. scene = collect + 3D pass, ui = world texts +");
-    Console.WriteLine("widgets, present = letterboxed copy + swap:");
-    Console.WriteLine($"  {"renderer",-30} {"whole",14} {"split sum",14} {"simulation",14} {"scene",14} {"ui",14} {"present",14}  draw calls");
-    foreach (var (name, renderer) in renderers)
+    Console.WriteLine("rasterise the canvas more than once; their sum is more than the whole. prepare = collect the scene, record the");
+    Console.WriteLine("widgets, mark both for damage; scene = 3D pass; ui = world texts + widgets; present = letterboxed copy + swap:");
+    Console.WriteLine($"  {"renderer",-30} {"whole",14} {"split sum",14} {"simulation",14} {"prepare",14} {"scene",14} {"ui",14} {"present",14}  draw calls");
+    foreach (var (name, renderer, _) in renderers)
     {
         var parts = split[name];
         int calls = renderer switch
@@ -158,11 +221,14 @@ void WholeFrame(int perRound)
             _ => 0,
         };
         Console.WriteLine($"  {name,-30} {Stat(whole[name], t => t.Whole),14} {Stat(parts, t => t.Whole),14} {Stat(parts, t => t.Simulation),14} " +
-                          $"{Stat(parts, t => t.Scene),14} {Stat(parts, t => t.Ui),14} {Stat(parts, t => t.Present),14}  {calls,4}");
+                          $"{Stat(parts, t => t.Prepare),14} {Stat(parts, t => t.Scene),14} {Stat(parts, t => t.Ui),14} {Stat(parts, t => t.Present),14}  {calls,4}");
     }
+    Console.WriteLine($"  batched: {byArea} of {tracked} timed frames drawn by areas, {(byArea > 0 ? areaPixels / byArea : 0)} pixels redrawn a frame on average " +
+                      $"(the canvas has {Canvas.Width * Canvas.Height})");
     double ratio = Median(whole["naive"], t => t.Whole) / Median(whole["batched"], t => t.Whole);
-    double sceneRatio = Median(split["naive"], t => t.Scene) / Median(split["batched"], t => t.Scene);
-    Console.WriteLine($"  batched is {ratio:F2}x faster than naive on the whole frame ({sceneRatio:F2}x on the 3D pass)");
+    double wholeRatio = Median(whole["naive"], t => t.Whole) / Median(whole["batched, whole"], t => t.Whole);
+    double sceneRatio = Median(split["naive"], t => t.Scene) / Median(split["batched, whole"], t => t.Scene);
+    Console.WriteLine($"  batched is {ratio:F2}x faster than naive on the whole frame; redrawing the whole canvas, {wholeRatio:F2}x ({sceneRatio:F2}x on the 3D pass)");
 }
 
 void Simulation(int count)
@@ -206,7 +272,8 @@ void SimulationInFrame(int count)
     Console.WriteLine($"simulation inside the whole frame, {count} frames each after a settle:");
     foreach (var (what, stage, roll) in new[] { ($"{busiestName} in play, one ball rolling", Stage.GameStage, true), ("idle main menu", Stage.MainMenu, false) })
     {
-        using var game = new GameFrame(busiest, stage, hearts: 5);
+        // Drawn as the game draws: only what changed.
+        using var game = new GameFrame(busiest, stage, hearts: 5) { TracksDamage = true };
         using var batched = new BatchedSceneRenderer(game.Meshes);
         for (int i = 0; i < 120; i++)
             game.Frame(batched);
@@ -255,7 +322,7 @@ void Allocations(int count)
                  ("unlimited hearts offer popup", busiest, Stage.MainMenu, 5, game => { game.Game.Gui.HeartOffer.Owner.SetActive(true); Shown(game, null, null, "HeartOffer"); }),
              })
     {
-        using var game = new GameFrame(level, stage, hearts);
+        using var game = new GameFrame(level, stage, hearts) { TracksDamage = true };
         using var batched = new BatchedSceneRenderer(game.Meshes);
         for (int i = 0; i < 120; i++)
             game.Frame(batched);
@@ -294,7 +361,7 @@ void Allocations(int count)
 // The frames after the level has ended (won or lost: progress saved, a panel opened) are counted apart.
 void Arrivals()
 {
-    using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5);
+    using var game = new GameFrame(busiest, Stage.GameStage, hearts: 5) { TracksDamage = true };
     using var batched = new BatchedSceneRenderer(game.Meshes);
     foreach (var pass in new[] { "first time", "after a restart", "after a second restart" })
     {

@@ -27,6 +27,7 @@ public static class ScenePass
         game.KeepOneBallRolling();
         var background = new Color(236, 240, 245, 255);
         var lighting = SceneLighting.Default;
+        var damage = new ScreenDamage(Brimble.Engine.Canvas.Width, Brimble.Engine.Canvas.Height);
         var variants = new List<(string Name, Action<RenderList, Camera3D> Draw)>
         {
             ("canvas bound, nothing drawn", (_, _) => { }),
@@ -35,6 +36,8 @@ public static class ScenePass
             ("clear depth alone", (_, _) => GlClear(DepthBit)),
             ("batched", (l, c) => batched.Draw(l, c, lighting, background)),
             ("naive", (l, c) => naive.Draw(l, c, lighting, background)),
+            // Only what changed since this variant's last frame (into the shared canvas: the time is what counts here).
+            ("batched, damaged areas only", (l, c) => DrawDamaged(batched, damage, l, c, lighting, background)),
 #if BASELINE
             ("batched, baseline", (l, c) => baseline.Draw(l, c, lighting, background)),
 #endif
@@ -103,8 +106,30 @@ public static class ScenePass
         }
     }
 
+    /// <summary>The 3D pass as the game's frame draws it over a canvas that keeps its pixels: only the damaged areas, each under its scissor.</summary>
+    private static void DrawDamaged(BatchedSceneRenderer renderer, ScreenDamage damage, RenderList list, Camera3D camera, SceneLighting lighting, Color background)
+    {
+        damage.Begin();
+        renderer.Prepare(list, camera, lighting, background, damage);
+        damage.End();
+        if (damage.Whole)
+        {
+            renderer.DrawPrepared(null);
+            return;
+        }
+        foreach (var area in damage.Areas)
+        {
+            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+            renderer.DrawPrepared(area);
+            Raylib.EndScissorMode();
+        }
+    }
+
     private static long Step(GameFrame game, Action<RenderList, Camera3D> draw)
     {
+        // The ball kept rolling, so every frame has something to draw anew.
+        if (game.Contexts.game.GetBallWithIndex(0) is { } ball)
+            SceneDamageBench.Roll(ball);
         game.Game.Loop.Frame(GameFrame.Dt);
         return game.TimeScene(draw);
     }

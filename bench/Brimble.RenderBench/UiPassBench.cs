@@ -63,7 +63,7 @@ public static class UiPassBench
     /// Buttons square, rounded, pill-shaped and round, large and small, greyed and pressed, each at a
     /// different fraction of a pixel, over the level's shadows, paths and balls.
     /// </summary>
-    private static void ButtonBoard(UiPainter painter)
+    internal static void ButtonBoard(UiPainter painter)
     {
         (float Width, float Height, float Radius)[] shapes =
         [

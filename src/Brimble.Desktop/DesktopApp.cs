@@ -15,7 +15,6 @@ public sealed class DesktopApp
     private const float FixedFrame = 1f / TargetFps;
     /// <summary>A scripted run goes on this long after its last step, so the step's effect is seen.</summary>
     private const double ScriptTail = 1.0;
-    private static readonly Color Background = new(236, 240, 245, 255);
 
     private readonly Options _options;
 
@@ -83,10 +82,8 @@ public sealed class DesktopApp
         var painter = new UiPainter(fonts, uiShader);
         var meshes = new MeshLibrary();
         var renderer = new BatchedSceneRenderer(meshes);
-        var collector = new SceneCollector();
-        var list = new RenderList();
-        var ui = new UiRenderer(painter);
-        var worldTexts = new WorldTextPainter(painter);
+        var canvasFrame = new CanvasFrame(painter);
+        Action<UiPainter> drawOverlays = overlays.Draw;
         var audio = new AudioOutput(Log.Info, AudioDeviceProbe.Worth());
         var sounds = new AudioSourcePlayer(audio);
         trace.Mark("canvas, fonts, meshes, audio");
@@ -140,26 +137,15 @@ public sealed class DesktopApp
             }
             clock += dt;
 
-            Raylib.BeginTextureMode(canvas);
             try
             {
-                collector.Collect(scene, list);
-                var camera = SceneCollector.CameraOf(scene);
-                renderer.Draw(list, camera, SceneLighting.Default, Background);
-                painter.BeginPass();
-                worldTexts.Draw(collector.Texts, camera);
-                ui.Draw(scene);
-                overlays.Draw(painter);
+                // Only what changed since the last frame is drawn again; see CanvasFrame.
+                canvasFrame.Draw(canvas, scene, renderer, drawOverlays);
             }
             catch (Exception e)
             {
                 Log.Error(e, "drawing a frame");
             }
-            finally
-            {
-                painter.EndPass();
-            }
-            Raylib.EndTextureMode();
             screenshots.SaveWaiting(canvas);
             present.Present(canvas);
             if (frame == 1)

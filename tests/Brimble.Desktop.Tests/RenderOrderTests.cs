@@ -35,6 +35,21 @@ public sealed class RenderOrderTests
         Assert.Equal([2, 0, 3], order);
     }
 
+    [Fact]
+    public void Transparent_objects_at_the_same_depth_keep_their_order_in_the_list()
+    {
+        // Enough ties that an unstable sort would shuffle some of them.
+        var list = new RenderList();
+        for (int i = 0; i < 40; i++)
+            list.Add(MeshShape.Disc, At(i % 5, 0.3f, i % 2 == 0 ? 1f : 4f), new Color(255, 255, 255, 100));
+
+        var order = new DepthOrder().Sort(list.Items, Camera).ToArray();
+
+        int[] far = Enumerable.Range(0, 40).Where(i => i % 2 == 1).ToArray();
+        int[] near = Enumerable.Range(0, 40).Where(i => i % 2 == 0).ToArray();
+        Assert.Equal([.. far, .. near], order);
+    }
+
     public static TheoryData<string, Matrix4x4, float, bool> Grounds => new()
     {
         { "a wide matte ground", Matrix4x4.CreateScale(60f, 1f, 80f), 0f, true },

@@ -7,6 +7,10 @@ namespace Brimble.Desktop;
 /// The renderer the game uses: opaque objects drawn the same way (one mesh, or one of the impostors) go
 /// out in one instanced call whatever their colours, the ribbons of each colour in one, every blob shadow
 /// in one more, then the transparent objects from back to front, neighbours drawn the same way together.
+/// A frame can be drawn whole (<see cref="Draw"/>) or, over a canvas that kept last frame's pixels, only
+/// where something changed: <see cref="Prepare"/> works the frame out from the whole list and marks on a
+/// <see cref="ScreenDamage"/> what decides every pixel and what each drawn thing can reach;
+/// <see cref="DrawPrepared"/> then draws, for each damaged area, only what reaches into it.
 /// </summary>
 public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 {
@@ -67,7 +71,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
             _impostorMaterials[k].Shader = _impostors[k].Shader;
         }
         var band = new MeshBuilder();
-        ShapeGeometry.RingBand(band, 12);
+        ShapeGeometry.RingBand(band, RingBandSides);
         _ringBand = band.Build();
         var cylinder = new MeshBuilder();
         ShapeGeometry.Cylinder(cylinder, ThinSides);
@@ -107,102 +111,341 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     private float _groundY = float.NegativeInfinity;
 
+    // What Prepare worked out for the frame, from the whole list, for every DrawPrepared after it.
+    private RenderList? _list;
+    // The tracker the frame was marked on, whose last area is the last drawn.
+    private ScreenDamage? _damage;
+    private Camera3D _camera;
+    private Color _clearColor;
+    private CanvasProjection _projection;
+    private (double Near, double Far) _clip;
+    // Per item of the list: how it is drawn (-1 when it is not) and the pixels it can reach.
+    private int[] _itemAs = new int[256];
+    private ScreenBox[] _itemBox = new ScreenBox[256];
+    // The opaque items in drawing order (grouped by how each is drawn, list order within a group), packed.
+    private int _opaqueCount;
+    private Matrix4x4[] _opaquePacked = new Matrix4x4[256];
+    // The transparent ones farthest first, packed.
+    private int _transparentCount;
+    private int[] _transparent = new int[64];
+    private Matrix4x4[] _transparentPacked = new Matrix4x4[64];
+    // The shadows in view, as the GL reads their quads, and their pixels.
+    private int _shadowCount;
+    private Matrix4x4[] _shadowPacked = new Matrix4x4[128];
+    private ScreenBox[] _shadowBox = new ScreenBox[128];
+    private int[] _shadowIndex = new int[128];
+    private SceneMark[] _marks = new SceneMark[512];
+    private int _markCount;
+
+    /// <summary>What the last <see cref="Prepare"/> given a damage tracker marked, in order (for checking the bounds).</summary>
+    public ReadOnlySpan<SceneMark> Marks => _marks.AsSpan(0, _markCount);
+
     public void Draw(RenderList list, Camera3D camera, SceneLighting lighting, Color background)
     {
+        Prepare(list, camera, lighting, background, null);
+        DrawPrepared(null);
+    }
+
+    /// <summary>
+    /// Works out what the frame needs from the whole list: the ground and its patch, the depth range, how
+    /// each item is drawn, in what order, and the pixels it can reach. Given <paramref name="damage"/>, marks
+    /// on it everything that decides every pixel and each thing to be drawn with its pixels and a hash of
+    /// its look, in list order. Touches no GL state.
+    /// </summary>
+    public void Prepare(RenderList list, Camera3D camera, SceneLighting lighting, Color background, ScreenDamage? damage)
+    {
         DrawCalls = 0;
+        _list = list;
+        _damage = damage;
+        _camera = camera;
         _lighting = lighting;
         _view = new ViewBounds(camera);
+        _projection = new CanvasProjection(camera, Brimble.Engine.Canvas.Width, Brimble.Engine.Canvas.Height);
         _pixelsPerUnit = camera.Projection == CameraProjection.Orthographic ? Brimble.Engine.Canvas.Height / camera.FovY : 0f;
-        _ground = GroundCover.Find(list.Items, camera, out _groundPatch, HidesOwnUnderside);
-        _groundY = _ground >= 0 ? list.Items[_ground].World.M42 : float.NegativeInfinity;
-        Raylib.ClearBackground(_ground >= 0
-            ? lighting.MatteColor(list.Items[_ground].Color, Vector3.UnitY)
-            : background);
-        var clip = ClipPlanes.Around(list, _view, lighting);
-        Raylib.BeginMode3D(camera);
+        var items = list.Items;
+        _ground = GroundCover.Find(items, camera, out _groundPatch, HidesOwnUnderside);
+        _groundY = _ground >= 0 ? items[_ground].World.M42 : float.NegativeInfinity;
+        _clearColor = _ground >= 0 ? lighting.MatteColor(items[_ground].Color, Vector3.UnitY) : background;
+        _clip = ClipPlanes.Fitted(list, _view, lighting);
+        _markCount = 0;
+        if (damage is not null)
+            MarkGlobal(damage, background);
+        PrepareRibbons(list, damage);
+        PrepareItems(items, camera);
+        PrepareShadows(list.Shadows, lighting);
+        Grow(items.Length);
+        if (damage is not null)
+            MarkItems(items, list.Shadows, damage);
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> worked out: everything when <paramref name="area"/> is null, else
+    /// only what may reach into it, so that inside it the pixels come out as a whole draw's. Clears first
+    /// (the caller's scissor limits the clear to the area). May be called for several areas.
+    /// </summary>
+    public void DrawPrepared(PixelRect? area)
+    {
+        if (_list is null)
+            throw new InvalidOperationException("DrawPrepared before Prepare");
+        Raylib.ClearBackground(_clearColor);
+        var clip = ClipPlanes.Set(_clip.Near, _clip.Far);
+        Raylib.BeginMode3D(_camera);
         _mvp = InstanceUnroller.CurrentMvp();
-        _instanced.BeginFrame(camera, lighting);
+        _instanced.BeginFrame(_camera, _lighting);
         foreach (var impostor in _impostors)
         {
-            impostor.BeginFrame(camera, lighting);
+            impostor.BeginFrame(_camera, _lighting);
             // Balls clip themselves at the ground (but for the opening of the hole they drop into).
             impostor.SetGround(_groundY);
         }
-        _capsule.BeginFrame(camera, lighting);
+        _capsule.BeginFrame(_camera, _lighting);
         _capsule.SetGround(_groundY);
         // Nothing opaque blends: its colour replaces what lies under it, without reading it first.
         Rlgl.DisableColorBlend();
         // Paths lie flat on the ground: drawn first, so holes and everything else standing on them cover them.
         if (LeftOut != "ribbons")
-            DrawCalls += _ribbons.Draw(list, ref _unlitMaterial, lighting);
-        DrawOpaque(list.Items);
+            DrawCalls += _ribbons.Draw(ref _unlitMaterial, _lighting, _projection, area);
+        DrawOpaque(area);
         Rlgl.EnableColorBlend();
-        if (LeftOut != "shadows")
-            DrawShadows(list.Shadows, lighting);
-        if (LeftOut != "transparent")
-            DrawTransparent(list.Items, camera);
+        DrawShadows(area);
+        DrawTransparent(area);
         Raylib.EndMode3D();
         clip.Restore();
         // Handed to the rasteriser threads now, they draw the scene while this thread lays out the
-        // widgets, instead of everything waiting for the present.
-        GlFlush();
+        // widgets, instead of everything waiting for the present. Once for all the areas: each flush
+        // costs the rasteriser a pass of its own.
+        if (area is not { } drawn || _damage is null || _damage.Areas.Length == 0 || drawn == _damage.Areas[^1])
+            GlFlush();
     }
 
-    private void DrawOpaque(ReadOnlySpan<RenderItem> items)
+    private static bool Reaches(in ScreenBox box, PixelRect? area) => area is not { } a || box.Touches(a);
+
+    private void MarkGlobal(ScreenDamage damage, Color background)
+    {
+        var hash = new DamageHash(GlobalKind);
+        hash.Add(_camera);
+        hash.Add(_lighting);
+        hash.Add(background);
+        hash.Add(_clearColor);
+        hash.Add(_clip.Near);
+        hash.Add(_clip.Far);
+        hash.Add(_groundY);
+        hash.Add(_pixelsPerUnit);
+        hash.Add(LeftOut ?? "");
+        damage.MarkGlobal(hash.Value);
+    }
+
+    private void PrepareRibbons(RenderList list, ScreenDamage? damage)
+    {
+        _ribbons.Begin();
+        var ribbons = list.Ribbons;
+        for (int r = 0; r < ribbons.Length; r++)
+        {
+            var kept = _ribbons.Add(list, ribbons[r]);
+            if (damage is null || LeftOut == "ribbons")
+                continue;
+            // Quad by quad: each is decided by its four corners alone, and a long path marks only the tiles it crosses.
+            for (int k = 0; k + 3 < kept.Length; k += 2)
+            {
+                var box = _projection.Points(kept.Slice(k, 4));
+                var hash = new DamageHash(RibbonKind);
+                hash.Add(ribbons[r].Color);
+                hash.Add(kept[k]);
+                hash.Add(kept[k + 1]);
+                hash.Add(kept[k + 2]);
+                hash.Add(kept[k + 3]);
+                Mark(damage, SceneMarkKind.Ribbon, r, box, hash.Value);
+            }
+        }
+    }
+
+    private void PrepareItems(ReadOnlySpan<RenderItem> items, Camera3D camera)
     {
         Grow(items.Length);
         int n = 0;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Transparent || (i == _ground && _groundPatch is null))
+            ref readonly var item = ref items[i];
+            int drawnAs = item.Transparent ? TransparentDrawnAs(item) : OpaqueDrawnAs(i, item);
+            _itemAs[i] = drawnAs;
+            if (drawnAs < 0)
                 continue;
-            if (i != _ground && _view.Misses(items[i].Mesh, items[i].World))
-                continue;
-            int drawnAs = DrawnAs(items[i]);
-            if (drawnAs == GroundDiscImpostor && IsFlatBelowGround(items[i]))
-                continue;
-            if (LeftOut is not null && LeftOut == KindOf(drawnAs))
-                continue;
-            // Grouped by how each is drawn, in scene order within a group.
-            _keys[n] = (ulong)(uint)drawnAs << 32 | (uint)i;
-            n++;
+            _itemBox[i] = BoxOf(item, drawnAs, i == _ground ? _groundPatch!.Value : item.World);
+            if (!item.Transparent)
+                // Grouped by how each is drawn, in scene order within a group.
+                _keys[n++] = (ulong)(uint)drawnAs << 32 | (uint)i;
         }
         Array.Sort(_keys, 0, n);
-        for (int start = 0; start < n;)
+        _opaqueCount = n;
+        for (int k = 0; k < n; k++)
         {
-            int drawnAs = (int)(_keys[start] >> 32);
-            int end = start;
-            for (; end < n && (int)(_keys[end] >> 32) == drawnAs; end++)
-            {
-                int i = (int)(uint)_keys[end];
-                _matrices[end - start] = Packed(items[i], drawnAs, i == _ground ? _groundPatch!.Value : items[i].World);
-            }
-            if (drawnAs == GroundDiscImpostor)
-                Rlgl.DisableDepthMask();
-            DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs), end - start);
-            if (drawnAs == GroundDiscImpostor)
-                Rlgl.EnableDepthMask();
-            DrawCalls++;
-            start = end;
+            int i = (int)(uint)_keys[k];
+            _opaquePacked[k] = Packed(items[i], _itemAs[i], i == _ground ? _groundPatch!.Value : items[i].World);
+        }
+        var order = _depthOrder.Sort(items, camera);
+        if (_transparent.Length < order.Length)
+        {
+            Array.Resize(ref _transparent, Math.Max(order.Length, _transparent.Length * 2));
+            Array.Resize(ref _transparentPacked, _transparent.Length);
+        }
+        int t = 0;
+        foreach (int i in order)
+        {
+            if (_itemAs[i] < 0)
+                continue;
+            _transparent[t] = i;
+            _transparentPacked[t] = Packed(items[i], _itemAs[i], items[i].World);
+            t++;
+        }
+        _transparentCount = t;
+    }
+
+    /// <summary>How an opaque item is drawn; -1 when it is not (out of view, hidden by the ground, or a kind left out).</summary>
+    private int OpaqueDrawnAs(int i, in RenderItem item)
+    {
+        if (i == _ground ? _groundPatch is null : _view.Misses(item.Mesh, item.World))
+            return -1;
+        int drawnAs = DrawnAs(item);
+        if (drawnAs == GroundDiscImpostor && IsFlatBelowGround(item))
+            return -1;
+        if (LeftOut is not null && LeftOut == KindOf(drawnAs))
+            return -1;
+        return drawnAs;
+    }
+
+    private int TransparentDrawnAs(in RenderItem item)
+    {
+        if (LeftOut == "transparent" || IsFlatBelowGround(item) || _view.Misses(item.Mesh, item.World))
+            return -1;
+        // Nothing transparent writes depth, so a disc on the ground is drawn as any other.
+        int drawnAs = DrawnAs(item);
+        return drawnAs is GroundDiscImpostor ? DiscImpostor : drawnAs;
+    }
+
+    private void PrepareShadows(ReadOnlySpan<ShadowItem> shadows, SceneLighting lighting)
+    {
+        _shadowCount = 0;
+        if (LeftOut == "shadows")
+            return;
+        if (_shadowPacked.Length < shadows.Length)
+        {
+            Array.Resize(ref _shadowPacked, Math.Max(shadows.Length, _shadowPacked.Length * 2));
+            Array.Resize(ref _shadowBox, _shadowPacked.Length);
+            Array.Resize(ref _shadowIndex, _shadowPacked.Length);
+        }
+        for (int s = 0; s < shadows.Length; s++)
+        {
+            var world = ShadowMatrix(shadows[s], lighting);
+            if (_view.Misses(MeshLibrary.IdOf(MeshShape.Shadow), world))
+                continue;
+            _shadowPacked[_shadowCount] = Matrix4x4.Transpose(world);
+            _shadowBox[_shadowCount] = _projection.Box(world, new Vector3(OctagonReach, 0f, OctagonReach));
+            _shadowIndex[_shadowCount] = s;
+            _shadowCount++;
         }
     }
 
-    private void DrawShadows(ReadOnlySpan<ShadowItem> shadows, SceneLighting lighting)
+    private void MarkItems(ReadOnlySpan<RenderItem> items, ReadOnlySpan<ShadowItem> shadows, ScreenDamage damage)
     {
-        if (shadows.Length == 0)
-            return;
-        Grow(shadows.Length);
-        int n = 0;
-        for (int i = 0; i < shadows.Length; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            var world = ShadowMatrix(shadows[i], lighting);
-            if (!_view.Misses(MeshLibrary.IdOf(MeshShape.Shadow), world))
-                _matrices[n++] = Matrix4x4.Transpose(world);
+            if (_itemAs[i] < 0)
+                continue;
+            var hash = new DamageHash(ItemKind);
+            hash.Add(_itemAs[i]);
+            hash.Add(items[i]);
+            if (i == _ground)
+                hash.Add(_groundPatch!.Value);
+            Mark(damage, SceneMarkKind.Item, i, _itemBox[i], hash.Value);
         }
+        for (int k = 0; k < _shadowCount; k++)
+        {
+            var hash = new DamageHash(ShadowKind);
+            hash.Add(shadows[_shadowIndex[k]]);
+            Mark(damage, SceneMarkKind.Shadow, _shadowIndex[k], _shadowBox[k], hash.Value);
+        }
+    }
+
+    private void Mark(ScreenDamage damage, SceneMarkKind kind, int index, in ScreenBox box, ulong hash)
+    {
+        if (box.IsEverywhere)
+            damage.MarkAll(hash);
+        else
+            damage.Mark(box.MinX, box.MinY, box.MaxX, box.MaxY, hash);
+        if (_markCount == _marks.Length)
+            Array.Resize(ref _marks, _marks.Length * 2);
+        _marks[_markCount++] = new SceneMark(kind, index, box);
+    }
+
+    /// <summary>The pixels an item drawn as <paramref name="drawnAs"/>, placed at <paramref name="world"/>, can reach.</summary>
+    private ScreenBox BoxOf(in RenderItem item, int drawnAs, in Matrix4x4 world)
+    {
+        if (drawnAs is SphereImpostor or SinkingSphereImpostor)
+        {
+            // A camera-facing square as wide as the ball; the shader sizes it by one of the matrix's axes,
+            // the longest bounds it whichever way the matrix is read.
+            float axis = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()),
+                MathF.Max(new Vector3(world.M31, world.M32, world.M33).Length(), new Vector3(world.M11, world.M21, world.M31).Length()));
+            return _projection.Facing(world.Translation, axis * 0.5f);
+        }
+        return _projection.Box(world, HalfExtent(item.Mesh, drawnAs));
+    }
+
+    /// <summary>How far each point of what an item is drawn with lies from its centre along its own axes, at most.</summary>
+    private static Vector3 HalfExtent(int mesh, int drawnAs) => drawnAs switch
+    {
+        // The band's outer polygon holds the ring's circle, its corners a little beyond it.
+        RingImpostor => new Vector3(RingBandReach, 0f, RingBandReach),
+        DiscImpostor or GroundDiscImpostor or MattePlane => new Vector3(0.5f, 0f, 0.5f),
+        CapsuleImpostor => new Vector3(0.5f, 1f, 0.5f),
+        FacetedBox or ThinCylinder => new Vector3(0.5f),
+        _ => mesh switch
+        {
+            (int)MeshShape.Plane or (int)MeshShape.Disc => new Vector3(0.5f, 0f, 0.5f),
+            (int)MeshShape.Ring => new Vector3(0.5f, 0.5f, 0.5f),
+            (int)MeshShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
+            (int)MeshShape.Torus => new Vector3(0.5f, 0.1f, 0.5f),
+            (int)MeshShape.Shadow => new Vector3(OctagonReach, 0f, OctagonReach),
+            _ => new Vector3(0.5f),
+        },
+    };
+
+    private static readonly float RingBandReach = 0.5f / MathF.Cos(MathF.PI / RingBandSides);
+    private static readonly float OctagonReach = 0.5f / MathF.Cos(MathF.PI / 8f);
+    private const int RingBandSides = 12;
+    private const ulong GlobalKind = 0x3D01, RibbonKind = 0x3D02, ItemKind = 0x3D03, ShadowKind = 0x3D04;
+
+    private void DrawOpaque(PixelRect? area)
+    {
+        for (int start = 0; start < _opaqueCount;)
+        {
+            int drawnAs = (int)(_keys[start] >> 32);
+            int end = start, count = 0;
+            for (; end < _opaqueCount && (int)(_keys[end] >> 32) == drawnAs; end++)
+                if (Reaches(_itemBox[(int)(uint)_keys[end]], area))
+                    _matrices[count++] = _opaquePacked[end];
+            start = end;
+            if (count == 0)
+                continue;
+            if (drawnAs == GroundDiscImpostor)
+                Rlgl.DisableDepthMask();
+            DrawInstanced(MeshFor(drawnAs), MaterialFor(drawnAs), count);
+            if (drawnAs == GroundDiscImpostor)
+                Rlgl.EnableDepthMask();
+            DrawCalls++;
+        }
+    }
+
+    private void DrawShadows(PixelRect? area)
+    {
+        int n = 0;
+        for (int k = 0; k < _shadowCount; k++)
+            if (Reaches(_shadowBox[k], area))
+                _matrices[n++] = _shadowPacked[k];
         if (n == 0)
             return;
         Rlgl.DisableDepthMask();
-        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(lighting.ShadowColor), n);
+        DrawInstanced(_meshes[MeshLibrary.IdOf(MeshShape.Shadow)], _instanced.Shadow(_lighting.ShadowColor), n);
         Rlgl.EnableDepthMask();
         DrawCalls++;
     }
@@ -211,21 +454,18 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
     /// Farthest first; a run of neighbours in that order drawn the same way goes out in one call, whose
     /// instances are drawn in the order given, so the blending comes out as if each had a call of its own.
     /// </summary>
-    private void DrawTransparent(ReadOnlySpan<RenderItem> items, Camera3D camera)
+    private void DrawTransparent(PixelRect? area)
     {
-        var order = _depthOrder.Sort(items, camera);
-        if (order.Length == 0)
+        if (_transparentCount == 0)
             return;
-        Grow(order.Length);
         Rlgl.DisableDepthMask();
         int run = 0, runAs = -1;
-        foreach (int i in order)
+        for (int k = 0; k < _transparentCount; k++)
         {
-            ref readonly var item = ref items[i];
-            if (IsFlatBelowGround(item) || _view.Misses(item.Mesh, item.World))
+            int i = _transparent[k];
+            if (!Reaches(_itemBox[i], area))
                 continue;
-            // Nothing transparent writes depth, so a disc on the ground is drawn as any other.
-            int drawnAs = DrawnAs(item) is GroundDiscImpostor ? DiscImpostor : DrawnAs(item);
+            int drawnAs = _itemAs[i];
             if (run > 0 && drawnAs != runAs)
             {
                 DrawInstanced(MeshFor(runAs), MaterialFor(runAs), run);
@@ -233,7 +473,7 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
                 run = 0;
             }
             runAs = drawnAs;
-            _matrices[run++] = Packed(item, drawnAs, item.World);
+            _matrices[run++] = _transparentPacked[k];
         }
         if (run > 0)
         {
@@ -365,11 +605,18 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
 
     private void Grow(int size)
     {
-        if (size <= _keys.Length)
-            return;
-        int capacity = Math.Max(size, _keys.Length * 2);
-        Array.Resize(ref _keys, capacity);
-        Array.Resize(ref _matrices, capacity);
+        if (size > _keys.Length)
+        {
+            int capacity = Math.Max(size, _keys.Length * 2);
+            Array.Resize(ref _keys, capacity);
+            Array.Resize(ref _itemAs, capacity);
+            Array.Resize(ref _itemBox, capacity);
+            Array.Resize(ref _opaquePacked, capacity);
+        }
+        // Gathers any one kind of draw: items or shadows.
+        int gathered = Math.Max(size, Math.Max(_shadowPacked.Length, _transparentPacked.Length));
+        if (gathered > _matrices.Length)
+            Array.Resize(ref _matrices, Math.Max(gathered, _matrices.Length * 2));
     }
 
     public void Dispose()
@@ -389,3 +636,17 @@ public sealed class BatchedSceneRenderer : ISceneRenderer, IDisposable
         _instanced.Dispose();
     }
 }
+
+/// <summary>What a thing drawn by the 3D pass is, in <see cref="BatchedSceneRenderer.Marks"/>.</summary>
+public enum SceneMarkKind
+{
+    /// <summary>An item of the render list (the ground's patch among them), by its index.</summary>
+    Item,
+    /// <summary>A blob shadow, by its index in the list's shadows.</summary>
+    Shadow,
+    /// <summary>One quad of a ribbon, by the ribbon's index.</summary>
+    Ribbon,
+}
+
+/// <summary>One thing marked on the damage tracker and the pixels it was marked as able to reach.</summary>
+public readonly record struct SceneMark(SceneMarkKind Kind, int Index, ScreenBox Box);

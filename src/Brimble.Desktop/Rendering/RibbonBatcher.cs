@@ -16,19 +16,39 @@ public sealed class RibbonBatcher : IDisposable
     /// <summary>Draws every ribbon, called with blending off: only see-through ribbons turn it on, for themselves.</summary>
     public int Draw(RenderList list, ref Material unlit, SceneLighting lighting)
     {
+        Begin();
+        foreach (ref readonly var ribbon in list.Ribbons)
+            Add(list, ribbon);
+        return Draw(ref unlit, lighting, default, null);
+    }
+
+    /// <summary>Starts laying out a frame's ribbons.</summary>
+    public void Begin()
+    {
         foreach (var batch in _batches)
             batch.Reset();
-        foreach (ref readonly var ribbon in list.Ribbons)
-        {
-            var pairs = list.RibbonPoints(ribbon);
-            if (_kept.Length < pairs.Length)
-                Array.Resize(ref _kept, Math.Max(pairs.Length, _kept.Length * 2));
-            int kept = RibbonStrip.Simplify(pairs, _kept);
-            For(ribbon.Color).Append(_kept.AsSpan(0, kept));
-        }
+    }
+
+    /// <summary>Lays out one ribbon, thinned; the pairs it will be drawn with, valid until the next call.</summary>
+    public ReadOnlySpan<Vector3> Add(RenderList list, in RibbonItem ribbon)
+    {
+        var pairs = list.RibbonPoints(ribbon);
+        if (_kept.Length < pairs.Length)
+            Array.Resize(ref _kept, Math.Max(pairs.Length, _kept.Length * 2));
+        int kept = RibbonStrip.Simplify(pairs, _kept);
+        For(ribbon.Color).Append(_kept.AsSpan(0, kept));
+        return _kept.AsSpan(0, kept);
+    }
+
+    /// <summary>
+    /// Draws what was laid out since <see cref="Begin"/>, as often as asked: with an area, only the chunks
+    /// whose vertices may reach into it (the caller's scissor keeps the rest of theirs out).
+    /// </summary>
+    public int Draw(ref Material unlit, SceneLighting lighting, in CanvasProjection projection, PixelRect? area)
+    {
         int calls = 0;
         foreach (var batch in _batches)
-            calls += batch.Draw(ref unlit, lighting);
+            calls += batch.Draw(ref unlit, lighting, projection, area);
         return calls;
     }
 
@@ -65,7 +85,7 @@ public sealed class RibbonBatcher : IDisposable
 
         public void Append(ReadOnlySpan<Vector3> pairs) => _chunks.Append(pairs);
 
-        public int Draw(ref Material unlit, SceneLighting lighting)
+        public int Draw(ref Material unlit, SceneLighting lighting, in CanvasProjection projection, PixelRect? area)
         {
             int calls = 0;
             // Flat and facing up: lit once here, the colour riding with the one instance.
@@ -76,7 +96,7 @@ public sealed class RibbonBatcher : IDisposable
             for (int c = 0; c < _chunks.Count; c++)
             {
                 var chunk = _chunks[c];
-                if (chunk.IndexCount == 0)
+                if (chunk.IndexCount == 0 || (area is { } a && !projection.Between(chunk.Min, chunk.Max).Touches(a)))
                     continue;
                 var mesh = MeshFor(c, chunk);
                 if (chunk.NeedsUpload)

@@ -103,10 +103,16 @@ public sealed class RibbonChunks
         private int _uploadedVertices = -1;
         private int _uploadedIndices = -1;
 
+        /// <summary>The corners of the world box holding every vertex in use (empty, min above max, when none).</summary>
+        public Vector3 Min { get; private set; } = new(float.PositiveInfinity);
+        public Vector3 Max { get; private set; } = new(float.NegativeInfinity);
+
         internal void Reset()
         {
             VertexCount = 0;
             IndexCount = 0;
+            Min = new Vector3(float.PositiveInfinity);
+            Max = new Vector3(float.NegativeInfinity);
         }
 
         /// <summary>True when this frame's content must go to the GPU again.</summary>
@@ -131,8 +137,11 @@ public sealed class RibbonChunks
                 Grow(Math.Min(maxVertices, Math.Max(needed, Capacity * 2)));
             int first = VertexCount;
             var vertices = _vertices.AsSpan();
+            Vector3 min = Min, max = Max;
             foreach (var p in pairs)
             {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
                 // Paths mostly stand still: note whether anything moved, so an unchanged chunk is not uploaded again.
                 var v = vertices.Slice(VertexCount * 3, 3);
                 if (v[0] != p.X || v[1] != p.Y || v[2] != p.Z)
@@ -144,6 +153,8 @@ public sealed class RibbonChunks
                 }
                 VertexCount++;
             }
+            Min = min;
+            Max = max;
             for (int i = 0; i + 3 < pairs.Length; i += 2)
             {
                 int a = first + i;

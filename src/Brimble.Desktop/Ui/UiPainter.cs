@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brimble.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -7,7 +8,10 @@ namespace Brimble.Desktop;
 
 /// <summary>
 /// The drawing primitives of the UI, all in canvas units: rounded panels, filled images, text blocks,
-/// buttons, toggles, and nested masks (scissor rectangles that intersect as they nest).
+/// buttons, toggles, and nested masks (scissor rectangles that intersect as they nest). Between
+/// <see cref="BeginRecording"/> and <see cref="EndRecording"/> nothing reaches GL: every primitive is kept,
+/// in the order it would have been drawn, to be marked for the damage tracker and replayed, whole or only
+/// where the canvas changed.
 /// </summary>
 public sealed class UiPainter
 {
@@ -25,6 +29,13 @@ public sealed class UiPainter
 
     private readonly record struct QueuedGlyph(Texture2D Atlas, Rectangle Source, Rectangle Destination, Color Tint);
 
+    // The recording: the primitives, and the shader and scissor the next one is drawn under.
+    private readonly List<PaintCommand> _recorded = [];
+    private bool _recording;
+    private bool _recordedShader;
+    private PixelRect? _recordedScissor;
+    private const ulong DamageKind = 0x5549_5061_696E_7400UL;
+
     /// <param name="shader">Draws panels as single quads between <see cref="BeginPass"/> and <see cref="EndPass"/>; without it every panel is Raylib's own.</param>
     public UiPainter(FontSet fonts, UiShader? shader = null)
     {
@@ -39,18 +50,266 @@ public sealed class UiPainter
     {
         if (_shader is null || _inPass)
             return;
-        Raylib.BeginShaderMode(_shader.Shader);
+        ShaderMode(widget: true);
         _inPass = true;
         _textShader = false;
     }
 
     public void EndPass()
     {
-        if (!_inPass)
-            return;
-        DrawQueuedText();
-        Raylib.EndShaderMode();
+        if (_inPass)
+        {
+            DrawQueuedText();
+            ShaderMode(widget: false);
+            _inPass = false;
+        }
+        // Masks a failed frame left open would clip every frame after it.
+        if (_masks.Count > 0)
+        {
+            _masks.Clear();
+            Scissor(null);
+        }
+    }
+
+    /// <summary>
+    /// From here until <see cref="EndRecording"/> the painter draws as in a pass (<see cref="BeginPass"/>),
+    /// but keeps every primitive instead of handing it to GL. The last recording is dropped.
+    /// </summary>
+    public void BeginRecording()
+    {
+        if (_inPass && !_recording)
+            throw new InvalidOperationException("BeginRecording inside a pass that draws directly");
+        // A recording left open by a frame that failed halfway is simply started again.
+        _recorded.Clear();
+        _glyphs.Clear();
+        _blocks.Clear();
+        _masks.Clear();
+        _recording = true;
+        _recordedShader = false;
+        _recordedScissor = null;
         _inPass = false;
+        _textShader = false;
+        BeginPass();
+    }
+
+    public void EndRecording()
+    {
+        if (!_recording)
+            return;
+        EndPass();
+        _recording = false;
+    }
+
+    /// <summary>The primitives of the last recording, in drawing order.</summary>
+    public ReadOnlySpan<PaintCommand> Recorded => CollectionsMarshal.AsSpan(_recorded);
+
+    /// <summary>
+    /// Marks each recorded primitive on <paramref name="damage"/>: the pixels it can reach within its mask,
+    /// and a hash of all that decides them (the call and its every argument, the shader, the mask).
+    /// </summary>
+    public void Mark(ScreenDamage damage)
+    {
+        if (_recording)
+            throw new InvalidOperationException("UiPainter.Mark before EndRecording");
+        foreach (ref readonly var command in CollectionsMarshal.AsSpan(_recorded))
+        {
+            if (command.Box.IsEmpty)
+                continue;
+            var hash = new DamageHash(DamageKind);
+            hash.Add(in command);
+            damage.Mark(command.Box.X, command.Box.Y, command.Box.Right, command.Box.Bottom, hash.Value);
+        }
+    }
+
+    /// <summary>
+    /// Draws the recording again, in its order and under its shaders: all of it when <paramref name="area"/>
+    /// is null, else only what reaches into the area, each primitive under the scissor of its mask cut to
+    /// the area. May be called any number of times; leaves the scissor off and Raylib's own shader on.
+    /// </summary>
+    public void Replay(PixelRect? area)
+    {
+        if (_recording)
+            throw new InvalidOperationException("UiPainter.Replay before EndRecording");
+        bool widget = false, scissored = false;
+        PixelRect scissor = default;
+        foreach (ref readonly var command in CollectionsMarshal.AsSpan(_recorded))
+        {
+            bool clip;
+            PixelRect want;
+            if (area is PixelRect a)
+            {
+                if (command.Box.IsEmpty || !command.Box.Overlaps(a))
+                    continue;
+                clip = true;
+                want = command.IsMasked ? command.Mask.Intersect(a) : a;
+            }
+            else
+            {
+                clip = command.IsMasked;
+                want = command.Mask;
+            }
+            // Shader and scissor change only where the next primitive drawn needs it: each change flushes
+            // Raylib's batch, and a change with nothing drawn under it shows nowhere.
+            if (command.UnderWidgetShader != widget)
+            {
+                widget = !widget;
+                if (widget)
+                    Raylib.BeginShaderMode(_shader!.Shader);
+                else
+                    Raylib.EndShaderMode();
+            }
+            if (clip != scissored || (clip && want != scissor))
+            {
+                if (clip)
+                    Raylib.BeginScissorMode(want.X, want.Y, want.Width, want.Height);
+                else
+                    Raylib.EndScissorMode();
+                scissored = clip;
+                scissor = want;
+            }
+            Draw(in command);
+        }
+        if (widget)
+            Raylib.EndShaderMode();
+        if (scissored)
+            Raylib.EndScissorMode();
+    }
+
+    private void Draw(in PaintCommand c)
+    {
+        switch (c.Kind)
+        {
+            case PaintKind.Quad:
+                UiShader.Quad(c.Rect, c.Value, c.Color, c.Extra.X, c.Extra.Y, c.Extra.Width, c.Extra.Height);
+                break;
+            case PaintKind.Glyph:
+                Raylib.DrawTexturePro(c.Texture, c.Extra, c.Rect, Vector2.Zero, 0f, c.Color);
+                break;
+            case PaintKind.Rectangle:
+                Raylib.DrawRectangleRec(c.Rect, c.Color);
+                break;
+            case PaintKind.Rounded:
+                Raylib.DrawRectangleRounded(c.Rect, c.Value, c.Count, c.Color);
+                break;
+            case PaintKind.Circle:
+                Raylib.DrawCircleV(new Vector2(c.Rect.X, c.Rect.Y), c.Rect.Width, c.Color);
+                break;
+            case PaintKind.Sector:
+                Raylib.DrawCircleSector(new Vector2(c.Rect.X, c.Rect.Y), c.Rect.Width, c.Extra.X, c.Extra.Y, c.Count, c.Color);
+                break;
+            case PaintKind.Codepoint:
+                Raylib.DrawTextCodepoint(_fonts.For(c.Value), c.Count, new Vector2(c.Rect.X, c.Rect.Y), c.Value, c.Color);
+                break;
+        }
+    }
+
+    // The few points where the painter reaches GL: each draws, or, while recording, keeps the primitive
+    // with the shader and scissor it would be drawn under.
+
+    private void ShaderMode(bool widget)
+    {
+        if (_recording)
+            _recordedShader = widget;
+        else if (widget)
+            Raylib.BeginShaderMode(_shader!.Shader);
+        else
+            Raylib.EndShaderMode();
+    }
+
+    private void Scissor(PixelRect? rect)
+    {
+        if (_recording)
+            _recordedScissor = rect;
+        else if (rect is PixelRect r)
+            Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        else
+            Raylib.EndScissorMode();
+    }
+
+    private void DrawQuad(Rectangle panel, float radius, Color color, float top, float bottom, float left, float right)
+    {
+        if (_recording)
+            Record(PaintCommand.Quad(panel, radius, color, top, bottom, left, right), default);
+        else
+            UiShader.Quad(panel, radius, color, top, bottom, left, right);
+    }
+
+    private void DrawGlyph(Texture2D atlas, Rectangle source, Rectangle destination, Color tint)
+    {
+        if (_recording)
+            Record(PaintCommand.Glyph(atlas, source, destination, tint), default);
+        else
+            Raylib.DrawTexturePro(atlas, source, destination, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawRectangle(Rectangle rect, Color color)
+    {
+        if (_recording)
+            Record(PaintCommand.Rectangle(rect, color), default);
+        else
+            Raylib.DrawRectangleRec(rect, color);
+    }
+
+    private void DrawRounded(Rectangle rect, float roundness, int segments, Color color)
+    {
+        if (_recording)
+            Record(PaintCommand.Rounded(rect, roundness, segments, color), default);
+        else
+            Raylib.DrawRectangleRounded(rect, roundness, segments, color);
+    }
+
+    private void DrawCircle(Vector2 centre, float radius, Color color)
+    {
+        if (_recording)
+            Record(PaintCommand.Circle(centre, radius, color), default);
+        else
+            Raylib.DrawCircleV(centre, radius, color);
+    }
+
+    private void DrawSector(Vector2 centre, float radius, float start, float end, int segments, Color color)
+    {
+        if (_recording)
+            Record(PaintCommand.Sector(centre, radius, start, end, segments, color), default);
+        else
+            Raylib.DrawCircleSector(centre, radius, start, end, segments, color);
+    }
+
+    private void DrawCodepoint(Font font, char c, Vector2 pen, float size, Color color)
+    {
+        if (_recording)
+            // Where Raylib's text drawing puts the character, as the glyph table works it out.
+            Record(PaintCommand.Codepoint(c, pen, size, color), _fonts.GlyphsFor(size).Place(c, pen, size).Destination);
+        else
+            Raylib.DrawTextCodepoint(font, c, pen, size, color);
+    }
+
+    private void Record(PaintCommand command, Rectangle glyphBox)
+    {
+        var (minX, minY, maxX, maxY) = command.Bounds(glyphBox);
+        var box = Reach(minX, minY, maxX, maxY);
+        if (_recordedShader)
+            command.Flags |= PaintCommand.WidgetShader;
+        if (_recordedScissor is PixelRect mask)
+        {
+            command.Flags |= PaintCommand.Masked;
+            command.Mask = mask;
+            box = box.Intersect(mask);
+        }
+        command.Box = box;
+        _recorded.Add(command);
+    }
+
+    /// <summary>The whole pixels a continuous box can reach (a pixel is reached when its centre is inside); everywhere for a box that cannot be placed.</summary>
+    private static PixelRect Reach(float minX, float minY, float maxX, float maxY)
+    {
+        const float Limit = 1 << 20;
+        if (!(minX <= maxX && minY <= maxY))
+            return new PixelRect(-(int)Limit, -(int)Limit, 2 * (int)Limit, 2 * (int)Limit);
+        int left = (int)MathF.Floor(Math.Clamp(minX, -Limit, Limit));
+        int top = (int)MathF.Floor(Math.Clamp(minY, -Limit, Limit));
+        int right = (int)MathF.Ceiling(Math.Clamp(maxX, -Limit, Limit));
+        int bottom = (int)MathF.Ceiling(Math.Clamp(maxY, -Limit, Limit));
+        return new PixelRect(left, top, right - left, bottom - top);
     }
 
     /// <summary>
@@ -96,7 +355,7 @@ public sealed class UiPainter
             return;
         UseTextShader();
         foreach (var glyph in _glyphs)
-            Raylib.DrawTexturePro(glyph.Atlas, glyph.Source, glyph.Destination, Vector2.Zero, 0f, glyph.Tint);
+            DrawGlyph(glyph.Atlas, glyph.Source, glyph.Destination, glyph.Tint);
         _glyphs.Clear();
         _blocks.Clear();
     }
@@ -115,7 +374,7 @@ public sealed class UiPainter
     {
         if (_textShader)
             return;
-        Raylib.EndShaderMode();
+        ShaderMode(widget: false);
         _textShader = true;
     }
 
@@ -123,7 +382,7 @@ public sealed class UiPainter
     {
         if (!_textShader)
             return;
-        Raylib.BeginShaderMode(_shader!.Shader);
+        ShaderMode(widget: true);
         _textShader = false;
     }
 
@@ -176,16 +435,16 @@ public sealed class UiPainter
         {
             Over(new Rectangle(target.X, top, target.Width, bottom - top));
             UseWidgetShader();
-            UiShader.Quad(target, CornerRadius(target, radius), color, top, bottom);
+            DrawQuad(target, CornerRadius(target, radius), color, top, bottom, target.X, target.X + target.Width);
             return;
         }
         float shortest = MathF.Min(target.Width, target.Height);
         float roundness = shortest <= 0f ? 0f : Math.Clamp(radius * 2f / shortest, 0f, 1f);
         // Raylib draws a rounded rectangle under a pixel across as a plain one.
         if (roundness <= 0f || target.Width < 1f || target.Height < 1f)
-            Raylib.DrawRectangleRec(target, color);
+            DrawRectangle(target, color);
         else
-            Raylib.DrawRectangleRounded(target, roundness, CornerSegments, color);
+            DrawRounded(target, roundness, CornerSegments, color);
     }
 
     /// <summary>A panel with a soft drop shadow under it, the look of the game's cards and bars.</summary>
@@ -218,7 +477,7 @@ public sealed class UiPainter
                 float r = MathF.Min(rect.Width, rect.Height) / 2f;
                 // Raylib's angles run clockwise on screen from +x; the fill starts at the top.
                 OverDisc(centre, r);
-                Raylib.DrawCircleSector(centre, r, -90f, -90f + 360f * amount, 48, color);
+                DrawSector(centre, r, -90f, -90f + 360f * amount, 48, color);
                 break;
         }
     }
@@ -228,7 +487,7 @@ public sealed class UiPainter
         var centre = Centre(rect);
         float r = MathF.Min(rect.Width, rect.Height) / 2f;
         OverDisc(centre, r);
-        Raylib.DrawCircleV(centre, r, color);
+        DrawCircle(centre, r, color);
     }
 
     /// <summary>Raylib's discs look the same through either shader; only the queued text must not be left under one.</summary>
@@ -289,7 +548,7 @@ public sealed class UiPainter
                     if (table is not null)
                         Queue(table, c, pen, style.Size, style.Color);
                     else
-                        Raylib.DrawTextCodepoint(font, c, pen, style.Size, style.Color);
+                        DrawCodepoint(font, c, pen, style.Size, style.Color);
                 }
                 x += metrics.Advance(c);
             }
@@ -397,8 +656,8 @@ public sealed class UiPainter
         for (int k = 0; k < GlossLayers; k++)
         {
             float bottom = layers[k].Y + layers[k].Height;
-            UiShader.Quad(layers[k], radii[k], sheen, top, bottom, left, middleLeft);
-            UiShader.Quad(layers[k], radii[k], sheen, top, bottom, middleRight, right);
+            DrawQuad(layers[k], radii[k], sheen, top, bottom, left, middleLeft);
+            DrawQuad(layers[k], radii[k], sheen, top, bottom, middleRight, right);
         }
         // Rows under all eight layers, then seven, and so on down.
         int r = faceColor.R, g = faceColor.G, b = faceColor.B;
@@ -415,7 +674,7 @@ public sealed class UiPainter
         for (int k = GlossLayers - 1; k >= 0; k--)
         {
             float to = layers[k].Y + layers[k].Height;
-            UiShader.Quad(new Rectangle(middleLeft, from, middleRight - middleLeft, to - from), 0f, under[k + 1], from, to, middleLeft, middleRight);
+            DrawQuad(new Rectangle(middleLeft, from, middleRight - middleLeft, to - from), 0f, under[k + 1], from, to, middleLeft, middleRight);
             from = to;
         }
         return true;
@@ -468,7 +727,7 @@ public sealed class UiPainter
         // Drawn outside the mask, so the scissor is lifted for the four bands around it; text queued
         // inside the mask is drawn first, clipped as it was laid out.
         DrawQueuedText();
-        Raylib.EndScissorMode();
+        Scissor(null);
         Band(rect, new CanvasRect(rect.X, hole.Top, rect.Width, rect.Top - hole.Top), color);
         Band(rect, new CanvasRect(rect.X, rect.Y, rect.Width, hole.Y - rect.Y), color);
         Band(rect, new CanvasRect(rect.X, hole.Y, hole.X - rect.X, hole.Height), color);
@@ -511,13 +770,13 @@ public sealed class UiPainter
         if (_masks.Count > 0)
             Apply(_masks.Peek());
         else
-            Raylib.EndScissorMode();
+            Scissor(null);
     }
 
-    private static void Apply(CanvasRect clip)
+    private void Apply(CanvasRect clip)
     {
         var t = clip.ToTarget();
-        Raylib.BeginScissorMode((int)MathF.Floor(t.X), (int)MathF.Floor(t.Y), (int)MathF.Ceiling(t.Width), (int)MathF.Ceiling(t.Height));
+        Scissor(new PixelRect((int)MathF.Floor(t.X), (int)MathF.Floor(t.Y), (int)MathF.Ceiling(t.Width), (int)MathF.Ceiling(t.Height)));
     }
 
     private static Vector2 Centre(CanvasRect rect) =>

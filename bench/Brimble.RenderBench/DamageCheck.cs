@@ -1,0 +1,145 @@
+using System.Numerics;
+using Brimble.Desktop;
+using Brimble.Engine;
+using Raylib_cs;
+
+namespace Brimble.RenderBench;
+
+/// <summary>
+/// Plays through the game's busiest moments drawing each frame as the game does, only its damaged areas
+/// over the last frame's canvas, and compares the canvas byte for byte with the same frame drawn whole. A
+/// single stale or missing pixel anywhere is a failure.
+/// </summary>
+public static class DamageCheck
+{
+    private readonly record struct Scene(string Name, int Level, Stage Stage, int Hearts, Action<GameFrame, int>? Act);
+
+    /// <returns>The frames whose canvas differed from the whole frame.</returns>
+    public static int Run(int busiest, int frames, string? saveTo)
+    {
+        var scenes = new Scene[]
+        {
+            // Balls tapped one after another: rolling, dropping into holes, flying to holders and slots, holders leaving.
+            new("play, balls tapped in turn", busiest, Stage.GameStage, 5, TapBalls),
+            new("level complete panel opening", busiest, Stage.FinishComplete, 5, null),
+            new("out of hearts panel opening", busiest, Stage.LifePanel, 0, null),
+            new("main menu, hearts refilling", busiest, Stage.MainMenu, 2, null),
+            new("main menu, to the shop and back", busiest, Stage.MainMenu, 5, (game, frame) =>
+            {
+                if (frame == 20)
+                    game.Tap("MainMenu/Tab0");
+                if (frame == frames / 2)
+                    game.Tap("MainMenu/Tab1");
+            }),
+            new("settings opening and closing", busiest, Stage.MainMenu, 5, (game, frame) =>
+            {
+                if (frame == 20)
+                    game.Tap("MainMenu/Settings");
+                if (frame == frames / 2)
+                    game.Tap("Settings/Card/Close");
+            }),
+        };
+        var reference = SceneCanvas.Load(Canvas.Width, Canvas.Height);
+        int failed = 0;
+        try
+        {
+            foreach (var scene in scenes)
+                failed += Check(scene, frames, reference, saveTo);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(reference);
+        }
+        return failed;
+    }
+
+    private static int Check(Scene scene, int frames, RenderTexture2D reference, string? saveTo)
+    {
+        using var game = new GameFrame(scene.Level, scene.Stage, scene.Hearts) { TracksDamage = true };
+        using var batched = new BatchedSceneRenderer(game.Meshes);
+        int byArea = 0, differing = 0, worst = 0;
+        long redrawn = 0;
+        string firstDifference = "";
+        for (int frame = 0; frame < frames; frame++)
+        {
+            scene.Act?.Invoke(game, frame);
+            game.Frame(batched);
+            if (!game.CanvasFrame.DrawnWhole)
+            {
+                byArea++;
+                foreach (var area in game.CanvasFrame.Damage.Areas)
+                    redrawn += area.Area;
+            }
+            game.DrawWholeInto(reference);
+            var (pixels, box) = Compare(game.CanvasTexture, reference);
+            if (pixels == 0)
+                continue;
+            differing++;
+            if (pixels > worst)
+                worst = pixels;
+            if (differing == 1)
+            {
+                firstDifference = $"; first at frame {frame}: {pixels} pixels in {box}";
+                if (saveTo is not null)
+                {
+                    Directory.CreateDirectory(saveTo);
+                    string stem = string.Concat(scene.Name.Split(' ', ',')).Replace("/", "");
+                    CanvasImage.Save(game.CanvasTexture, Path.Combine(saveTo, $"{stem}-areas.png"));
+                    CanvasImage.Save(reference, Path.Combine(saveTo, $"{stem}-whole.png"));
+                }
+            }
+        }
+        Console.WriteLine($"  {scene.Name,-40} {frames} frames, {byArea} drawn by areas ({(byArea > 0 ? redrawn / byArea : 0)} pixels a frame), " +
+                          $"{differing} differ from the whole frame (at most {worst} pixels){firstDifference}");
+        return differing;
+    }
+
+    /// <summary>Taps the balls of the level one after another, a new one every few frames, as a quick player would.</summary>
+    private static void TapBalls(GameFrame game, int frame)
+    {
+        const int every = 18;
+        if (frame % every == 1)
+            game.Lift();
+        if (frame % every != 0 || frame == 0)
+            return;
+        int next = frame / every - 1;
+        var ball = game.Contexts.game.GetBallWithIndex(next);
+        if (ball is null || !ball.hasPosition)
+            return;
+        var screen = game.Game.Camera.WorldToScreenPoint(ball.position.Value);
+        game.Touch(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>How many pixels of the two canvases differ, and the box they lie in (target pixels, y up).</summary>
+    private static unsafe (int Pixels, PixelRect Box) Compare(RenderTexture2D a, RenderTexture2D b)
+    {
+        var first = Raylib.LoadImageFromTexture(a.Texture);
+        var second = Raylib.LoadImageFromTexture(b.Texture);
+        try
+        {
+            int width = first.Width, height = first.Height;
+            var p = (uint*)first.Data;
+            var q = (uint*)second.Data;
+            int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    int i = y * width + x;
+                    // Colours only: nothing shows the canvas's alpha (the present copies it opaque).
+                    if (((p[i] ^ q[i]) & 0x00FFFFFFu) == 0)
+                        continue;
+                    count++;
+                    minX = Math.Min(minX, x);
+                    minY = Math.Min(minY, y);
+                    maxX = Math.Max(maxX, x);
+                    maxY = Math.Max(maxY, y);
+                }
+            return (count, count == 0 ? default : new PixelRect(minX, minY, maxX - minX + 1, maxY - minY + 1));
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
+}
