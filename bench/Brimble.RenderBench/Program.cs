@@ -11,13 +11,15 @@ using Raylib_cs;
 // "allocations [N]" runs only the allocation counts (N frames a state, 3,000 by default: play, hearts refilling,
 // every panel and popup), "arrivals" only the balls sent to holders and slots,
 // "simulation [FRAMES]" only the simulation inside whole frames, in play and on the idle menu.
-// "whole [FRAMES]" only the whole frames of the three renderers.
+// "whole [FRAMES]" only the whole frames: batched by damaged areas as the game draws, batched redrawing
+// the whole canvas, and naive.
 // "scene [FRAMES]" only the 3D pass, in variants that show where its time goes (see ScenePass);
 // "scene FRAMES profile" only the batched pass, for a profiler.
 // "ui [FRAMES]" only the widget pass and the present, screen by screen; "widgets DIR" writes each
 // screen drawn with Raylib's own shapes and with the widget shader (plain-*.png, widgets-*.png).
 // "ui check [DIR]" compares the widgets drawn directly with the same recorded and replayed, whole and by
-// damaged areas, exiting 1 if a byte differs (DIR: the last frame of each moving screen drawn by areas); "ui replay [FRAMES]" times direct drawing against replaying.
+// damaged areas, exiting 1 if a byte differs (DIR: the last frame of each moving screen drawn by areas);
+// "ui replay [FRAMES]" times direct drawing against replaying.
 // "scene-damage bounds|synthetic|check|levels [FRAMES]" checks the 3D pass drawn by damaged areas against drawing it
 // whole (exit 1 on a fault); "scene-damage [FRAMES]" times the two (see SceneDamageBench).
 // "present [FRAMES]" times the present alone (the game's copy, Raylib's tinted copy, the copy and the swap

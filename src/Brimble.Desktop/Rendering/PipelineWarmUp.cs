@@ -11,7 +11,7 @@ namespace Brimble.Desktop;
 /// </summary>
 internal static class PipelineWarmUp
 {
-    public static void Draw(RenderTexture2D canvas, ISceneRenderer renderer, UiPainter painter)
+    public static void Draw(RenderTexture2D canvas, BatchedSceneRenderer renderer, UiPainter painter)
     {
         var list = new RenderList();
         var matte = new Color(120, 160, 90, 255);
@@ -31,13 +31,25 @@ internal static class PipelineWarmUp
         list.AddShadow(new Vector3(0f, 0f, 0f), 1f, 0.5f);
         list.AddRibbon([new Vector3(-3f, 0f, 3f), new Vector3(3f, 0f, 3f)], 0.3f, matte);
 
-        Raylib.BeginTextureMode(canvas);
+        // Drawn the way the frames draw: prepared, marked and recorded first, then whole and by an area.
         var camera = CameraRig.LookingDown(Vector3.Zero, 50f, 8f);
-        renderer.Draw(list, camera, SceneLighting.Default, Color.Black);
-        painter.BeginPass();
+        var damage = new ScreenDamage(canvas.Texture.Width, canvas.Texture.Height);
+        damage.Begin();
+        renderer.Prepare(list, camera, SceneLighting.Default, Color.Black, damage);
+        painter.BeginRecording();
         painter.Panel(new CanvasRect(10f, 10f, 200f, 80f), 16f, glossy);
         painter.Text(new CanvasRect(10f, 10f, 200f, 80f), "Brimble 0123456789", new TextStyle(36f, Color.White));
-        painter.EndPass();
+        painter.EndRecording();
+        painter.Mark(damage);
+        damage.End();
+        var area = new PixelRect(0, 0, 256, 256);
+        Raylib.BeginTextureMode(canvas);
+        renderer.DrawPrepared(null);
+        painter.Replay(null);
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        renderer.DrawPrepared(area);
+        Raylib.EndScissorMode();
+        painter.Replay(area);
         Raylib.EndTextureMode();
     }
 }
