@@ -49,15 +49,7 @@ public static class SceneDamageBench
         renderer.Prepare(list, camera, Lighting, Background, damage);
         damage.End();
         Raylib.BeginTextureMode(target.Canvas);
-        if (damage.Whole)
-            renderer.DrawPrepared(null);
-        else
-            foreach (var area in damage.Areas)
-            {
-                Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-                renderer.DrawPrepared(area);
-                Raylib.EndScissorMode();
-            }
+        CanvasFrame.DrawScene(renderer, damage);
         Raylib.EndTextureMode();
     }
 

@@ -112,17 +112,7 @@ public static class ScenePass
         damage.Begin();
         renderer.Prepare(list, camera, lighting, background, damage);
         damage.End();
-        if (damage.Whole)
-        {
-            renderer.DrawPrepared(null);
-            return;
-        }
-        foreach (var area in damage.Areas)
-        {
-            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-            renderer.DrawPrepared(area);
-            Raylib.EndScissorMode();
-        }
+        CanvasFrame.DrawScene(renderer, damage);
     }
 
     private static long Step(GameFrame game, Action<RenderList, Camera3D> draw)

@@ -127,16 +127,22 @@ public sealed class CanvasFrame
                 _renderer.Draw(_list, Camera, SceneLighting.Default, Background);
             return;
         }
-        if (Damage.Whole)
+        DrawScene(_byArea, Damage);
+    }
+
+    /// <summary>A prepared 3D pass drawn as <paramref name="damage"/> says: whole, or each damaged area under its scissor.</summary>
+    public static void DrawScene(BatchedSceneRenderer renderer, ScreenDamage damage)
+    {
+        if (damage.Whole)
         {
-            _byArea.DrawPrepared(null);
+            renderer.DrawPrepared(null);
             return;
         }
-        foreach (var area in Damage.Areas)
+        foreach (var area in damage.Areas)
         {
             // The scissor also limits the renderer's clear to the area.
             Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-            _byArea.DrawPrepared(area);
+            renderer.DrawPrepared(area);
             Raylib.EndScissorMode();
         }
     }
