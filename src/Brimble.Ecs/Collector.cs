@@ -93,7 +93,11 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner, 
             _watchers.Set(false);
     }
 
-    void AddEntity(IGroup<TEntity> group, TEntity entity, int index, IComponent component)
+    void AddEntity(IGroup<TEntity> group, TEntity entity, int index, IComponent component) => Collect(entity);
+
+    /// <summary>What the collector's own handler does; a group calls it straight while only collectors listen.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void Collect(TEntity entity)
     {
         if (_collected.Add(entity))
         {
@@ -101,6 +105,22 @@ public sealed class Collector<TEntity> : ICollector<TEntity>, IRegisteredOwner, 
                 _watchers.Set(true);
             entity.RetainFor(_registry, _ownerId, this);
         }
+    }
+
+    /// <summary>The collectors behind the handlers, in order, when each one is a collector's own; else null.</summary>
+    internal static Collector<TEntity>[]? AllCollectors(GroupChanged<TEntity>? handlers)
+    {
+        if (handlers == null)
+            return null;
+        var list = handlers.GetInvocationList();
+        var collectors = new Collector<TEntity>[list.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i].Target is not Collector<TEntity> collector || !list[i].Equals(collector._addEntity))
+                return null;
+            collectors[i] = collector;
+        }
+        return collectors;
     }
 
     void IWorkSource.Watch(WorkBoard board, int slot) => _watchers.Add(board, slot, _collected.Count > 0);

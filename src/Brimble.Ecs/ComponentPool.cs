@@ -34,10 +34,11 @@ public sealed class ComponentPool : IReadOnlyCollection<IComponent>
         _items[_count++].Value = component;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public IComponent Pop()
     {
         if (_count == 0)
-            throw new InvalidOperationException("The component pool is empty.");
+            ThrowEmpty();
         ref var top = ref _items[--_count];
         var component = top.Value!;
         top.Value = null;
@@ -55,7 +56,15 @@ public sealed class ComponentPool : IReadOnlyCollection<IComponent>
         return true;
     }
 
-    public IComponent Peek() => _count > 0 ? _items[_count - 1].Value! : throw new InvalidOperationException("The component pool is empty.");
+    public IComponent Peek()
+    {
+        if (_count == 0)
+            ThrowEmpty();
+        return _items[_count - 1].Value!;
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void ThrowEmpty() => throw new InvalidOperationException("The component pool is empty.");
 
     public void Clear()
     {

@@ -11,7 +11,10 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
     readonly OwnerRegistry _registry;
     readonly EntitySet<TEntity> _entities;
     readonly HashSet<TEntity> _retainedEntities = new(ReferenceEqualityComparer.Instance);
-    readonly Stack<TEntity> _reusableEntities = new();
+    // Released entities waiting for reuse, last in first out (each in a struct, so a push skips the covariant
+    // array-store check).
+    EntitySet<TEntity>.Entry[] _reusableEntities = new EntitySet<TEntity>.Entry[16];
+    int _reusableCount;
     readonly Dictionary<IMatcher<TEntity>, Group<TEntity>> _groups = new();
     readonly Group<TEntity>[]?[] _groupsForIndex;
     readonly Dictionary<string, IEntityIndex> _entityIndices = new(StringComparer.Ordinal);
@@ -81,7 +84,7 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
 
     public int count => _entities.Count;
 
-    public int reusableEntitiesCount => _reusableEntities.Count;
+    public int reusableEntitiesCount => _reusableCount;
 
     public int retainedEntitiesCount => _retainedEntities.Count;
 
@@ -90,9 +93,11 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
     public TEntity CreateEntity()
     {
         TEntity entity;
-        if (_reusableEntities.Count > 0)
+        if (_reusableCount > 0)
         {
-            entity = _reusableEntities.Pop();
+            ref var top = ref _reusableEntities[--_reusableCount];
+            entity = top.Item!;
+            top.Item = null;
             entity.Reactivate(_creationIndex++);
         }
         else
@@ -254,7 +259,9 @@ public class Context<TEntity> : EntityOwner, IContext<TEntity>, IRegisteredOwner
             entity.waitsForRelease = false;
             _retainedEntities.Remove(typed);
         }
-        _reusableEntities.Push(typed);
+        if (_reusableCount == _reusableEntities.Length)
+            Array.Resize(ref _reusableEntities, _reusableEntities.Length * 2);
+        _reusableEntities[_reusableCount++].Item = typed;
     }
 
     void Rematch(TEntity entity, int index, IComponent component)

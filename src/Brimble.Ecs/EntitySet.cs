@@ -40,14 +40,18 @@ public sealed class EntitySet<T> : IReadOnlyCollection<T> where T : class
 
     public int Count => _count;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Contains(T item)
     {
         if (_positions != null)
-            return _positions.ContainsKey(item);
+            return ContainsSlowly(item);
         var entity = System.Runtime.CompilerServices.Unsafe.As<Entity>(item);
         int slot = entity.slot;
         return (uint)slot < (uint)_slots.Length && _slots[slot] != 0 && ReferenceEquals(_items[_slots[slot] - 1].Item, item);
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    bool ContainsSlowly(T item) => _positions!.ContainsKey(item);
 
     /// <summary>Adds the item at the end; false when it is already in the set.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

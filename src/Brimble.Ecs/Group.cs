@@ -37,11 +37,47 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
 
     int IRegisteredOwner.ownerId => _ownerId;
 
-    public event GroupChanged<TEntity>? OnEntityAdded;
+    GroupChanged<TEntity>? _added;
+    GroupChanged<TEntity>? _removed;
+    GroupUpdated<TEntity>? _updated;
+    // While every handler of an event is a collector's own, the collectors in subscription order: a change
+    // calls them straight, with no delegate for the JIT to see through. Null otherwise (none, or any other).
+    Collector<TEntity>[]? _addedCollectors;
+    Collector<TEntity>[]? _removedCollectors;
 
-    public event GroupChanged<TEntity>? OnEntityRemoved;
+    public event GroupChanged<TEntity>? OnEntityAdded
+    {
+        add
+        {
+            _added += value;
+            _addedCollectors = Collector<TEntity>.AllCollectors(_added);
+        }
+        remove
+        {
+            _added -= value;
+            _addedCollectors = Collector<TEntity>.AllCollectors(_added);
+        }
+    }
 
-    public event GroupUpdated<TEntity>? OnEntityUpdated;
+    public event GroupChanged<TEntity>? OnEntityRemoved
+    {
+        add
+        {
+            _removed += value;
+            _removedCollectors = Collector<TEntity>.AllCollectors(_removed);
+        }
+        remove
+        {
+            _removed -= value;
+            _removedCollectors = Collector<TEntity>.AllCollectors(_removed);
+        }
+    }
+
+    public event GroupUpdated<TEntity>? OnEntityUpdated
+    {
+        add => _updated += value;
+        remove => _updated -= value;
+    }
 
     public IMatcher<TEntity> matcher { get; }
 
@@ -98,13 +134,45 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
         return -1;
     }
 
-    internal bool hasAddedHandlers => OnEntityAdded != null;
+    internal bool hasAddedHandlers => _added != null;
 
-    internal bool hasRemovedHandlers => OnEntityRemoved != null;
+    internal bool hasRemovedHandlers => _removed != null;
 
-    internal void RaiseAdded(TEntity entity, int index, IComponent component) => OnEntityAdded?.Invoke(this, entity, index, component);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void RaiseAdded(TEntity entity, int index, IComponent component)
+    {
+        if (_addedCollectors is { } collectors)
+        {
+            for (int i = 0; i < collectors.Length; i++)
+                collectors[i].Collect(entity);
+        }
+        else if (_added is { } handlers)
+        {
+            Invoke(handlers, entity, index, component);
+        }
+    }
 
-    internal void RaiseRemoved(TEntity entity, int index, IComponent component) => OnEntityRemoved?.Invoke(this, entity, index, component);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void RaiseRemoved(TEntity entity, int index, IComponent component)
+    {
+        if (_removedCollectors is { } collectors)
+        {
+            for (int i = 0; i < collectors.Length; i++)
+                collectors[i].Collect(entity);
+        }
+        else if (_removed is { } handlers)
+        {
+            Invoke(handlers, entity, index, component);
+        }
+    }
+
+    // Any handler other than a collector's: kept out of line, as the callers inline the raise.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void Invoke(GroupChanged<TEntity> handlers, TEntity entity, int index, IComponent component) => handlers(this, entity, index, component);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void InvokeUpdated(GroupUpdated<TEntity> handlers, TEntity entity, int index, IComponent previous, IComponent replacement) =>
+        handlers(this, entity, index, previous, replacement);
 
     /// <summary>Lets go of an entity that has left the group.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
@@ -114,14 +182,16 @@ public sealed class Group<TEntity> : IGroup<TEntity>, IRegisteredOwner, IWorkSou
     bool Matches(TEntity entity) => _matcher != null ? _matcher.MatchesRecords(entity) : matcher.Matches(entity);
 
     /// <summary>A replace on a member: removed (old record), added (new record), updated.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void Replaced(TEntity entity, int index, IComponent previous, IComponent replacement)
     {
         // Most groups have no handlers: nothing to tell, so no need to look the entity up.
-        if ((OnEntityRemoved == null && OnEntityAdded == null && OnEntityUpdated == null) || !_entities.Contains(entity))
+        if ((_removed == null && _added == null && _updated == null) || !_entities.Contains(entity))
             return;
-        OnEntityRemoved?.Invoke(this, entity, index, previous);
-        OnEntityAdded?.Invoke(this, entity, index, replacement);
-        OnEntityUpdated?.Invoke(this, entity, index, previous, replacement);
+        RaiseRemoved(entity, index, previous);
+        RaiseAdded(entity, index, replacement);
+        if (_updated is { } updated)
+            InvokeUpdated(updated, entity, index, previous, replacement);
     }
 
     void IWorkSource.Watch(WorkBoard board, int slot) => _watchers.Add(board, slot, _entities.Count > 0);

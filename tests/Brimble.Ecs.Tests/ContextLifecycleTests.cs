@@ -57,6 +57,27 @@ public class ContextLifecycleTests
     }
 
     [Fact]
+    public void Released_entities_come_back_last_first_however_many_wait()
+    {
+        var game = new Contexts().game;
+        var made = new List<GameEntity>();
+        for (int i = 0; i < 40; i++)
+            made.Add(game.CreateEntity());
+        foreach (var entity in made)
+            entity.Destroy();
+
+        Assert.Equal(40, game.reusableEntitiesCount);
+        var reused = new List<GameEntity>();
+        for (int i = 0; i < 40; i++)
+            reused.Add(game.CreateEntity());
+
+        made.Reverse();
+        Assert.Equal(made, reused);
+        Assert.Equal(0, game.reusableEntitiesCount);
+        Assert.NotSame(made[0], game.CreateEntity());
+    }
+
+    [Fact]
     public void A_destroyed_entity_is_reused_only_after_its_last_owner_lets_go()
     {
         var game = _contexts.game;

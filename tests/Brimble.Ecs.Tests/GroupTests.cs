@@ -197,4 +197,42 @@ public class GroupTests
         var failure = Assert.Throws<ContextException>(() => new Contexts().level.GetGroup(LevelMatcher.AllOf(GameComponentsLookup.Position)));
         Assert.Contains("Level", failure.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Collectors_and_other_handlers_of_a_group_run_in_the_order_they_subscribed()
+    {
+        var group = _game.GetGroup(GameMatcher.Ball);
+        var log = new List<string>();
+        ICollector<GameEntity>? early = null;
+        ICollector<GameEntity>? late = null;
+        GroupChanged<GameEntity> before = (_, _, _, _) => log.Add("before " + early?.count + " " + late?.count);
+        GroupChanged<GameEntity> between = (_, _, _, _) => log.Add("between " + early?.count + " " + late?.count);
+        group.OnEntityAdded += before;
+        early = _game.CreateCollector(GameMatcher.Ball);
+        group.OnEntityAdded += between;
+        late = _game.CreateCollector(GameMatcher.Ball);
+        var entity = _game.CreateEntity();
+
+        entity.AddBall(1);
+        early.ClearCollectedEntities();
+        late.ClearCollectedEntities();
+        entity.ReplaceBall(2);
+
+        Assert.Equal(new[] { "before 0 0", "between 1 0", "before 0 0", "between 1 0" }, log);
+        Assert.Equal(1, late.count);
+
+        // With the other handlers gone only collectors listen; a deactivated one drops out of the order.
+        group.OnEntityAdded -= before;
+        group.OnEntityAdded -= between;
+        early.Deactivate();
+        entity.ReplaceBall(3);
+        _game.CreateEntity().AddBall(4);
+        early.Activate();
+        entity.ReplaceBall(5);
+
+        Assert.Equal(4, log.Count);
+        Assert.Equal(new[] { entity }, early.collectedEntities.ToArray());
+        Assert.Equal(2, late.count);
+        Assert.Equal(4, entity.retainCount);
+    }
 }
