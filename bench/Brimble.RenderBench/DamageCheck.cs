@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimble.Desktop;
 using Brimble.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Brimble.RenderBench;
 
@@ -21,6 +22,12 @@ public static class DamageCheck
         {
             // Balls tapped one after another: rolling, dropping into holes, flying to holders and slots, holders leaving.
             new("play, balls tapped in turn", busiest, Stage.GameStage, 5, TapBalls),
+            // One frame's widgets fail halfway: it still shows what it drew, and the frames after it are right.
+            new("play, one frame failing halfway", busiest, Stage.GameStage, 5, (game, frame) =>
+            {
+                TapBalls(game, frame);
+                game.ExtraWidgets = frame == 40 ? FailHalfway : null;
+            }),
             new("level complete panel opening", busiest, Stage.FinishComplete, 5, null),
             new("out of hearts panel opening", busiest, Stage.LifePanel, 0, null),
             new("main menu, hearts refilling", busiest, Stage.MainMenu, 2, null),
@@ -57,13 +64,20 @@ public static class DamageCheck
     {
         using var game = new GameFrame(scene.Level, scene.Stage, scene.Hearts) { TracksDamage = true };
         using var batched = new BatchedSceneRenderer(game.Meshes);
-        int byArea = 0, differing = 0, worst = 0;
+        int byArea = 0, differing = 0, worst = 0, faults = 0;
         long redrawn = 0;
         string firstDifference = "";
         for (int frame = 0; frame < frames; frame++)
         {
             scene.Act?.Invoke(game, frame);
-            game.Frame(batched);
+            try
+            {
+                game.Frame(batched);
+            }
+            catch (InvalidOperationException e) when (e.Message == Fault)
+            {
+                faults++;
+            }
             if (!game.CanvasFrame.DrawnWhole)
             {
                 byArea++;
@@ -90,8 +104,18 @@ public static class DamageCheck
             }
         }
         Console.WriteLine($"  {scene.Name,-40} {frames} frames, {byArea} drawn by areas ({(byArea > 0 ? redrawn / byArea : 0)} pixels a frame), " +
-                          $"{differing} differ from the whole frame (at most {worst} pixels){firstDifference}");
+                          $"{differing} differ from the whole frame (at most {worst} pixels){firstDifference}" +
+                          (faults > 0 ? $"; {faults} frame failed halfway" : ""));
         return differing;
+    }
+
+    private const string Fault = "a widget failed halfway through the frame";
+
+    /// <summary>Draws a panel, then fails, as a widget with a fault would.</summary>
+    private static void FailHalfway(UiPainter painter)
+    {
+        painter.Panel(new CanvasRect(200f, 900f, 680f, 200f), 24f, new Color(200, 40, 40, 255));
+        throw new InvalidOperationException(Fault);
     }
 
     /// <summary>Taps the balls of the level one after another, a new one every few frames, as a quick player would.</summary>

@@ -199,25 +199,30 @@ public sealed class GameFrame : IDisposable
         var frame = CanvasFrame;
         frame.TracksDamage = TracksDamage;
         _canvas = TracksDamage ? _trackedCanvas : _wholeCanvas;
+        if (!split)
+        {
+            // Exactly the game's own drawing of a frame.
+            frame.Draw(_canvas, _game.Scene, renderer, ExtraWidgets);
+            Present();
+            GlFinish();
+            long done = Stopwatch.GetTimestamp();
+            return new Times(simulated - start, 0, 0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - allocated, simulationAllocated, done - start);
+        }
         frame.Prepare(_game.Scene, renderer, ExtraWidgets);
         long prepared = Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(_canvas);
         frame.DrawScene();
-        if (split)
-            GlFinish();
+        GlFinish();
         long scene = Stopwatch.GetTimestamp();
         frame.DrawWidgets();
         Raylib.EndTextureMode();
-        if (split)
-            GlFinish();
+        GlFinish();
         long drawn = Stopwatch.GetTimestamp();
         Present();
         GlFinish();
         long presented = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        return split
-            ? new Times(simulated - start, prepared - simulated, scene - prepared, drawn - scene, presented - drawn, bytes, simulationAllocated, presented - start)
-            : new Times(simulated - start, 0, 0, 0, 0, bytes, simulationAllocated, presented - start);
+        return new Times(simulated - start, prepared - simulated, scene - prepared, drawn - scene, presented - drawn, bytes, simulationAllocated, presented - start);
     }
 
     /// <summary>The canvas letterboxed into the window, and the swap.</summary>

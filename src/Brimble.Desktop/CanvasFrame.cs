@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Brimble.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -43,26 +44,49 @@ public sealed class CanvasFrame
     /// <summary>Whether the last frame was drawn whole rather than by areas.</summary>
     public bool DrawnWhole => _byArea is null || Damage.Whole;
 
-    /// <summary>Collects, marks and draws a frame into <paramref name="canvas"/>; <paramref name="extra"/> draws over the widgets (the service overlays).</summary>
+    /// <summary>
+    /// Collects, marks and draws a frame into <paramref name="canvas"/>; <paramref name="extra"/> draws over
+    /// the widgets (the service overlays). A fault is thrown on once the canvas holds what could be drawn.
+    /// </summary>
     public void Draw(RenderTexture2D canvas, Scene scene, ISceneRenderer renderer, Action<UiPainter>? extra = null)
     {
-        Prepare(scene, renderer, extra);
+        ExceptionDispatchInfo? failed = null;
+        try
+        {
+            Prepare(scene, renderer, extra);
+        }
+        catch (Exception e)
+        {
+            failed = ExceptionDispatchInfo.Capture(e);
+        }
         Raylib.BeginTextureMode(canvas);
         try
         {
-            DrawScene();
-            DrawWidgets();
+            if (failed is null)
+            {
+                DrawScene();
+                DrawWidgets();
+            }
+            else
+            {
+                // A frame that failed halfway still shows what it got to (the scene, the widgets recorded
+                // before the fault), drawn whole, as the next frame will be.
+                DrawWhole();
+            }
         }
         catch
         {
             // Whatever the canvas now holds is no frame that was marked.
             Damage.Invalidate();
-            throw;
+            // The first fault is the one worth reporting.
+            if (failed is null)
+                throw;
         }
         finally
         {
             Raylib.EndTextureMode();
         }
+        failed?.Throw();
     }
 
     /// <summary>Collects the scene, records the widgets and marks what both will draw; nothing is drawn yet.</summary>
