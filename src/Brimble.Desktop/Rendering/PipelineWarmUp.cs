@@ -31,7 +31,7 @@ internal static class PipelineWarmUp
         list.AddShadow(new Vector3(0f, 0f, 0f), 1f, 0.5f);
         list.AddRibbon([new Vector3(-3f, 0f, 3f), new Vector3(3f, 0f, 3f)], 0.3f, matte);
 
-        // Drawn the way the frames draw: prepared, marked and recorded first, then whole and by an area.
+        // Drawn the way the first frame draws: prepared, marked and recorded first, then whole.
         var camera = CameraRig.LookingDown(Vector3.Zero, 50f, 8f);
         var damage = new ScreenDamage(canvas.Texture.Width, canvas.Texture.Height);
         damage.Begin();
@@ -42,14 +42,9 @@ internal static class PipelineWarmUp
         painter.EndRecording();
         painter.Mark(damage);
         damage.End();
-        var area = new PixelRect(0, 0, 256, 256);
         Raylib.BeginTextureMode(canvas);
         renderer.DrawPrepared(null);
         painter.Replay(null);
-        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        renderer.DrawPrepared(area);
-        Raylib.EndScissorMode();
-        painter.Replay(area);
         Raylib.EndTextureMode();
     }
 }
