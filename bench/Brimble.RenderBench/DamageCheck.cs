@@ -64,6 +64,7 @@ public static class DamageCheck
     {
         using var game = new GameFrame(scene.Level, scene.Stage, scene.Hearts) { TracksDamage = true };
         using var batched = new BatchedSceneRenderer(game.Meshes);
+        byte[] drawn = CanvasBytes.New(), whole = CanvasBytes.New();
         int byArea = 0, differing = 0, worst = 0, faults = 0;
         long redrawn = 0;
         string firstDifference = "";
@@ -85,7 +86,11 @@ public static class DamageCheck
                     redrawn += area.Area;
             }
             game.DrawWholeInto(reference);
-            var (pixels, box) = Compare(game.CanvasTexture, reference);
+            CanvasBytes.Read(game.CanvasTexture, drawn);
+            CanvasBytes.Read(reference, whole);
+            // Colours only: nothing shows the canvas's alpha (the present copies it opaque). The box is in
+            // target pixels, y up.
+            var (pixels, box) = CanvasBytes.Differ(drawn, whole, colourOnly: true);
             if (pixels == 0)
                 continue;
             differing++;
@@ -132,38 +137,5 @@ public static class DamageCheck
             return;
         var screen = game.Game.Camera.WorldToScreenPoint(ball.position.Value);
         game.Touch(new Vector2(screen.X, screen.Y));
-    }
-
-    /// <summary>How many pixels of the two canvases differ, and the box they lie in (target pixels, y up).</summary>
-    private static unsafe (int Pixels, PixelRect Box) Compare(RenderTexture2D a, RenderTexture2D b)
-    {
-        var first = Raylib.LoadImageFromTexture(a.Texture);
-        var second = Raylib.LoadImageFromTexture(b.Texture);
-        try
-        {
-            int width = first.Width, height = first.Height;
-            var p = (uint*)first.Data;
-            var q = (uint*)second.Data;
-            int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
-                {
-                    int i = y * width + x;
-                    // Colours only: nothing shows the canvas's alpha (the present copies it opaque).
-                    if (((p[i] ^ q[i]) & 0x00FFFFFFu) == 0)
-                        continue;
-                    count++;
-                    minX = Math.Min(minX, x);
-                    minY = Math.Min(minY, y);
-                    maxX = Math.Max(maxX, x);
-                    maxY = Math.Max(maxY, y);
-                }
-            return (count, count == 0 ? default : new PixelRect(minX, minY, maxX - minX + 1, maxY - minY + 1));
-        }
-        finally
-        {
-            Raylib.UnloadImage(first);
-            Raylib.UnloadImage(second);
-        }
     }
 }

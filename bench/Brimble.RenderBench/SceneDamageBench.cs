@@ -25,17 +25,18 @@ public static class SceneDamageBench
     private sealed class Target : IDisposable
     {
         public readonly RenderTexture2D Canvas = SceneCanvas.Load(Brimble.Engine.Canvas.Width, Brimble.Engine.Canvas.Height);
-        public byte[] Pixels = new byte[Brimble.Engine.Canvas.Width * Brimble.Engine.Canvas.Height * 4];
+        public readonly byte[] Pixels = CanvasBytes.New();
+
+        private readonly byte[] _rows = CanvasBytes.New();
 
         /// <summary>The canvas's bytes, rows from the top.</summary>
-        public unsafe byte[] Read()
+        public byte[] Read()
         {
             int w = Brimble.Engine.Canvas.Width, h = Brimble.Engine.Canvas.Height;
-            var data = (byte*)Rlgl.ReadTexturePixels(Canvas.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+            CanvasBytes.Read(Canvas, _rows);
             // The GL's rows run from the bottom.
             for (int row = 0; row < h; row++)
-                new ReadOnlySpan<byte>(data + (long)row * w * 4, w * 4).CopyTo(Pixels.AsSpan((h - 1 - row) * w * 4, w * 4));
-            Raylib.MemFree(data);
+                _rows.AsSpan(row * w * 4, w * 4).CopyTo(Pixels.AsSpan((h - 1 - row) * w * 4, w * 4));
             return Pixels;
         }
 
@@ -58,29 +59,6 @@ public static class SceneDamageBench
         Raylib.BeginTextureMode(target.Canvas);
         renderer.Draw(list, camera, Lighting, Background);
         Raylib.EndTextureMode();
-    }
-
-    /// <summary>Pixels that differ between the two canvases' bytes, and the box round them.</summary>
-    private static (int Count, PixelRect Box) Differ(byte[] a, byte[] b)
-    {
-        int w = Brimble.Engine.Canvas.Width, count = 0;
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-        var wa = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(a);
-        var wb = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(b);
-        if (wa.SequenceEqual(wb))
-            return (0, default);
-        for (int p = 0; p < wa.Length; p++)
-        {
-            if (wa[p] == wb[p])
-                continue;
-            count++;
-            int x = p % w, y = p / w;
-            minX = Math.Min(minX, x);
-            minY = Math.Min(minY, y);
-            maxX = Math.Max(maxX, x);
-            maxY = Math.Max(maxY, y);
-        }
-        return (count, new PixelRect(minX, minY, maxX - minX + 1, maxY - minY + 1));
     }
 
     private static string Describe(ScreenDamage damage) =>
@@ -155,7 +133,7 @@ public static class SceneDamageBench
             stats[kind] = stats.GetValueOrDefault(kind) + 1;
             foreach (var area in damage.Areas)
                 areaPixels += area.Area;
-            var (count, box) = Differ(whole.Read(), areas.Read());
+            var (count, box) = CanvasBytes.Differ(whole.Read(), areas.Read());
             if (count > 0)
             {
                 Console.WriteLine($"FAULT {what}, frame {f}: {count} pixels differ within {box}; drawn {Describe(damage)}");
@@ -255,7 +233,7 @@ public static class SceneDamageBench
             scene.Fill(list);
             DrawWhole(renderer, whole, list, camera);
             DrawDamaged(renderer, damage, areas, list, camera);
-            var (count, box) = Differ(whole.Read(), areas.Read());
+            var (count, box) = CanvasBytes.Differ(whole.Read(), areas.Read());
             string drawn = Describe(damage);
             Console.WriteLine($"  {what}: drawn {drawn}; {count} pixels differ");
             if (count > 0 || damage.Whole != global || (what == "nothing changed") != (!damage.Whole && damage.Areas.Length == 0))

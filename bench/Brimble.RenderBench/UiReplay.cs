@@ -41,8 +41,8 @@ public static class UiReplay
         public readonly RenderList List = new();
         public readonly RenderTexture2D First = SceneCanvas.Load(Canvas.Width, Canvas.Height);
         public readonly RenderTexture2D Second = SceneCanvas.Load(Canvas.Width, Canvas.Height);
-        public readonly byte[] FirstBytes = new byte[Canvas.Width * Canvas.Height * 4];
-        public readonly byte[] SecondBytes = new byte[Canvas.Width * Canvas.Height * 4];
+        public readonly byte[] FirstBytes = CanvasBytes.New();
+        public readonly byte[] SecondBytes = CanvasBytes.New();
         private readonly (UiPainter Painter, UiRenderer Ui, WorldTextPainter WorldTexts) _shaded, _plain;
         public Action<UiPainter>? Extra;
 
@@ -124,18 +124,13 @@ public static class UiReplay
             {
                 rig.Plain = plain;
                 DrawDirect(rig, rig.First);
-                Read(rig.First, rig.FirstBytes);
-                rig.Record();
-                Raylib.BeginTextureMode(rig.Second);
-                rig.Scene();
-                rig.Painter.Replay(null);
-                Raylib.EndTextureMode();
-                Read(rig.Second, rig.SecondBytes);
-                int differ = Differ(rig.FirstBytes, rig.SecondBytes);
+                CanvasBytes.Read(rig.First, rig.FirstBytes);
+                RecordAndReplay(rig);
+                int differ = CanvasBytes.Differ(rig.FirstBytes, rig.SecondBytes).Pixels;
                 // The board's texts are made anew each frame; the game's own screens allocate nothing.
                 long allocated = screen.Board ? 0 : Allocated(rig);
                 failed += differ == 0 && allocated == 0 ? 0 : 1;
-                Console.WriteLine($"  {screen.Name,-22} {(plain ? "Raylib's shapes" : "widget shader"),-16} {rig.Painter.Recorded.Length,5} primitives, {differ} bytes differ; " +
+                Console.WriteLine($"  {screen.Name,-22} {(plain ? "Raylib's shapes" : "widget shader"),-16} {rig.Painter.Recorded.Length,5} primitives, {differ} pixels differ; " +
                                   (screen.Board ? "allocations not counted" : $"{allocated} B allocated in 50 frames recorded, marked, replayed"));
             }
         }
@@ -169,26 +164,21 @@ public static class UiReplay
         {
             using var rig = Settled(level, Screens[0]);
             DrawDirect(rig, rig.First);
-            Read(rig.First, rig.FirstBytes);
+            CanvasBytes.Read(rig.First, rig.FirstBytes);
             Raylib.BeginTextureMode(rig.Second);
             rig.Painter.BeginPass();
             rig.Painter.PushMask(new CanvasRect(100f, 100f, 50f, 50f));
             rig.Painter.EndPass();
             Raylib.EndTextureMode();
             DrawDirect(rig, rig.Second);
-            Read(rig.Second, rig.SecondBytes);
-            int direct = Differ(rig.FirstBytes, rig.SecondBytes);
+            CanvasBytes.Read(rig.Second, rig.SecondBytes);
+            int direct = CanvasBytes.Differ(rig.FirstBytes, rig.SecondBytes).Pixels;
             rig.Painter.BeginRecording();
             rig.Painter.PushMask(new CanvasRect(100f, 100f, 50f, 50f));
-            rig.Record();
-            Raylib.BeginTextureMode(rig.Second);
-            rig.Scene();
-            rig.Painter.Replay(null);
-            Raylib.EndTextureMode();
-            Read(rig.Second, rig.SecondBytes);
-            int recorded = Differ(rig.FirstBytes, rig.SecondBytes);
+            RecordAndReplay(rig);
+            int recorded = CanvasBytes.Differ(rig.FirstBytes, rig.SecondBytes).Pixels;
             failed += direct == 0 && recorded == 0 ? 0 : 1;
-            Console.WriteLine($"after a frame left inside a mask: drawn directly {direct} bytes differ, recorded {recorded}");
+            Console.WriteLine($"after a frame left inside a mask: drawn directly {direct} pixels differ, recorded {recorded}");
         }
         Console.WriteLine($"ui check: {failed} failed");
         return failed;
@@ -200,7 +190,7 @@ public static class UiReplay
 
         public override string ToString() =>
             $"{Frames} frames: {ByAreas} by areas ({Share:P1} of the canvas on average), {Unchanged} unchanged, {Whole} whole; " +
-            $"{Differ} bytes differ{(Differ > 0 ? $" (first at frame {WorstFrame})" : "")}";
+            $"{Differ} pixels differ{(Differ > 0 ? $" (first at frame {WorstFrame})" : "")}";
     }
 
     /// <summary>
@@ -252,9 +242,9 @@ public static class UiReplay
             Pattern();
             rig.Painter.Replay(null);
             Raylib.EndTextureMode();
-            Read(rig.First, rig.FirstBytes);
-            Read(rig.Second, rig.SecondBytes);
-            int d = Differ(rig.FirstBytes, rig.SecondBytes);
+            CanvasBytes.Read(rig.First, rig.FirstBytes);
+            CanvasBytes.Read(rig.Second, rig.SecondBytes);
+            int d = CanvasBytes.Differ(rig.FirstBytes, rig.SecondBytes).Pixels;
             if (d > 0 && first < 0)
                 first = frame;
             differ += d;
@@ -304,6 +294,17 @@ public static class UiReplay
         };
     }
 
+    /// <summary>The widgets recorded and replayed whole over the scene into the second canvas, then read back.</summary>
+    private static void RecordAndReplay(Rig rig)
+    {
+        rig.Record();
+        Raylib.BeginTextureMode(rig.Second);
+        rig.Scene();
+        rig.Painter.Replay(null);
+        Raylib.EndTextureMode();
+        CanvasBytes.Read(rig.Second, rig.SecondBytes);
+    }
+
     private static void DrawDirect(Rig rig, RenderTexture2D canvas)
     {
         rig.Collector.Collect(rig.Game.Game.Scene, rig.List);
@@ -314,27 +315,6 @@ public static class UiReplay
         rig.Painter.EndPass();
         Raylib.EndTextureMode();
     }
-
-    private static int Differ(byte[] a, byte[] b)
-    {
-        if (a.AsSpan().SequenceEqual(b))
-            return 0;
-        int differ = 0;
-        for (int i = 0; i < a.Length; i++)
-            differ += a[i] != b[i] ? 1 : 0;
-        return differ;
-    }
-
-    private static unsafe void Read(RenderTexture2D canvas, byte[] into)
-    {
-        Raylib.BeginTextureMode(canvas);
-        fixed (byte* p = into)
-            ReadPixels(0, 0, Canvas.Width, Canvas.Height, 0x1908, 0x1401, p);
-        Raylib.EndTextureMode();
-    }
-
-    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static extern unsafe void ReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
 
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void Finish();

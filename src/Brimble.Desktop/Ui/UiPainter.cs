@@ -226,61 +226,39 @@ public sealed class UiPainter
             Raylib.EndScissorMode();
     }
 
-    private void DrawQuad(Rectangle panel, float radius, Color color, float top, float bottom, float left, float right)
-    {
-        if (_recording)
-            Record(PaintCommand.Quad(panel, radius, color, top, bottom, left, right), default);
-        else
-            UiShader.Quad(panel, radius, color, top, bottom, left, right);
-    }
+    private void DrawQuad(Rectangle panel, float radius, Color color, float top, float bottom, float left, float right) =>
+        Emit(PaintCommand.Quad(panel, radius, color, top, bottom, left, right));
 
-    private void DrawGlyph(Texture2D atlas, Rectangle source, Rectangle destination, Color tint)
-    {
-        if (_recording)
-            Record(PaintCommand.Glyph(atlas, source, destination, tint), default);
-        else
-            Raylib.DrawTexturePro(atlas, source, destination, Vector2.Zero, 0f, tint);
-    }
+    private void DrawGlyph(Texture2D atlas, Rectangle source, Rectangle destination, Color tint) =>
+        Emit(PaintCommand.Glyph(atlas, source, destination, tint));
 
-    private void DrawRectangle(Rectangle rect, Color color)
-    {
-        if (_recording)
-            Record(PaintCommand.Rectangle(rect, color), default);
-        else
-            Raylib.DrawRectangleRec(rect, color);
-    }
+    private void DrawRectangle(Rectangle rect, Color color) => Emit(PaintCommand.Rectangle(rect, color));
 
-    private void DrawRounded(Rectangle rect, float roundness, int segments, Color color)
-    {
-        if (_recording)
-            Record(PaintCommand.Rounded(rect, roundness, segments, color), default);
-        else
-            Raylib.DrawRectangleRounded(rect, roundness, segments, color);
-    }
+    private void DrawRounded(Rectangle rect, float roundness, int segments, Color color) =>
+        Emit(PaintCommand.Rounded(rect, roundness, segments, color));
 
-    private void DrawCircle(Vector2 centre, float radius, Color color)
-    {
-        if (_recording)
-            Record(PaintCommand.Circle(centre, radius, color), default);
-        else
-            Raylib.DrawCircleV(centre, radius, color);
-    }
+    private void DrawCircle(Vector2 centre, float radius, Color color) => Emit(PaintCommand.Circle(centre, radius, color));
 
-    private void DrawSector(Vector2 centre, float radius, float start, float end, int segments, Color color)
-    {
-        if (_recording)
-            Record(PaintCommand.Sector(centre, radius, start, end, segments, color), default);
-        else
-            Raylib.DrawCircleSector(centre, radius, start, end, segments, color);
-    }
+    private void DrawSector(Vector2 centre, float radius, float start, float end, int segments, Color color) =>
+        Emit(PaintCommand.Sector(centre, radius, start, end, segments, color));
 
-    private void DrawCodepoint(Font font, char c, Vector2 pen, float size, Color color)
+    private void DrawCodepoint(char c, Vector2 pen, float size, Color color)
     {
+        var command = PaintCommand.Codepoint(c, pen, size, color);
         if (_recording)
             // Where Raylib's text drawing puts the character, as the glyph table works it out.
-            Record(PaintCommand.Codepoint(c, pen, size, color), _fonts.GlyphsFor(size).Place(c, pen, size).Destination);
+            Record(command, _fonts.GlyphsFor(size).Place(c, pen, size).Destination);
         else
-            Raylib.DrawTextCodepoint(font, c, pen, size, color);
+            Draw(in command);
+    }
+
+    /// <summary>A primitive drawn now, or kept while recording; one way of drawing each, shared with the replay.</summary>
+    private void Emit(in PaintCommand command)
+    {
+        if (_recording)
+            Record(command, default);
+        else
+            Draw(in command);
     }
 
     private void Record(PaintCommand command, Rectangle glyphBox)
@@ -506,18 +484,17 @@ public sealed class UiPainter
         {
             var glyphs = _fonts.GlyphsFor(style.Size);
             int first = _glyphs.Count;
-            Text(rect, text, style, new GlyphMetrics(glyphs, style.Size), glyphs, glyphs.Font);
+            Text(rect, text, style, new GlyphMetrics(glyphs, style.Size), glyphs);
             EndBlock(first);
         }
         else
         {
-            var font = _fonts.For(style.Size);
-            Text(rect, text, style, new FontMetrics(font, style.Size), null, font);
+            Text(rect, text, style, new FontMetrics(_fonts.For(style.Size), style.Size), null);
         }
     }
 
     /// <summary>Lays the text out and queues it through the glyph table, or else draws it with Raylib's own text drawing.</summary>
-    private void Text<T>(CanvasRect rect, string text, in TextStyle style, in T metrics, GlyphTable? table, Font font) where T : IGlyphMetrics
+    private void Text<T>(CanvasRect rect, string text, in TextStyle style, in T metrics, GlyphTable? table) where T : IGlyphMetrics
     {
         float maxWidth = style.Wrap ? rect.Width : float.PositiveInfinity;
         int lines = TextLayout.LineCount(text, metrics, maxWidth);
@@ -548,7 +525,7 @@ public sealed class UiPainter
                     if (table is not null)
                         Queue(table, c, pen, style.Size, style.Color);
                     else
-                        DrawCodepoint(font, c, pen, style.Size, style.Color);
+                        DrawCodepoint(c, pen, style.Size, style.Color);
                 }
                 x += metrics.Advance(c);
             }
