@@ -154,7 +154,10 @@ public sealed class DesktopApp
             screenshots.SaveWaiting(canvas);
             present.Present(canvas);
             if (frame == 1)
+            {
                 trace.Mark("first frame presented");
+                trace.Report();
+            }
 
             if (_options.Frames is int frames && frame >= frames)
                 break;
