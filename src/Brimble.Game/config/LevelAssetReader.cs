@@ -12,7 +12,7 @@ internal static class LevelAssetReader
 
     public static ScriptableLevelConfig Read(AssetFile file, string name)
     {
-        var json = file.Read(AssetJsonContext.Default.LevelJson);
+        var json = file.Read(AssetJsonReader.Level, () => AssetJsonContext.Default.LevelJson);
         var level = new ScriptableLevelConfig
         {
             Name = name,
