@@ -175,8 +175,13 @@ internal static class ConfigAssetReader
         return mask;
     }
 
-    private static AnimationCurve Curve(KeyframeJson[] keys) =>
-        new(keys.Select(k => new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent)));
+    private static AnimationCurve Curve(KeyframeJson[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+            frames[i] = new Keyframe(keys[i].Time, keys[i].Value, keys[i].InTangent, keys[i].OutTangent);
+        return new AnimationCurve(frames);
+    }
 
     /// <summary>A holder ball hops from the ground onto its seat over t = 0 to 1, so the curve must start and end at 0.</summary>
     private static AnimationCurve HopCurve(AssetFile file, string path, KeyframeJson[] keys)
