@@ -27,6 +27,8 @@ using Raylib_cs;
 // "damage check [FRAMES] [DIR]" plays through busy screens, FRAMES frames each, drawing each frame by its
 // damaged areas as the game does and comparing it with the frame drawn whole, exiting 1 if a pixel differs
 // (the first differing pair of each screen is saved to DIR).
+// "fonts check" compares the font as the game loads it (rasterised on workers, uploaded after) with Raylib's
+// own loading, size by size, exiting 1 if anything differs.
 // "probe" runs the allocation counts and arrivals with the engine's allocation probe on, naming each
 // behaviour callback, tween callback, routine and system that allocated, and the bytes ("probe N" for N
 // frames a state, "probe N sim" to advance the game without drawing; started with the runtime's allocation
@@ -126,6 +128,12 @@ else if (args.Length > 1 && args[0] == "damage" && args[1] == "check")
     Console.WriteLine($"damage check: each frame drawn by its damaged areas against the same frame drawn whole, {each} frames a scene:");
     int differ = DamageCheck.Run(busiest, each, args.Length > 3 ? args[3] : null);
     Console.WriteLine($"damage check: {differ} frames differ from the whole frame");
+    Raylib.CloseWindow();
+    return differ == 0 ? 0 : 1;
+}
+else if (args.Length > 1 && args[0] == "fonts" && args[1] == "check")
+{
+    int differ = FontCheck.Run();
     Raylib.CloseWindow();
     return differ == 0 ? 0 : 1;
 }

@@ -45,6 +45,12 @@ public sealed class DesktopApp
             Console.Error.WriteLine($"Brimble: {fontProblem}");
             return 1;
         }
+        // Raylib's log level is read by the rasterising workers too.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Drawing the glyphs is CPU work: it runs on workers while the window opens, and only the atlases'
+        // upload waits for the GL below.
+        var rasterising = Task.Run(() => FontSet.Rasterise(FontSet.ShippedPath));
+        var shapes = Task.Run(MeshLibrary.AssembleShapes);
         var ads = new LocalAdvertisementService();
         var store = new LocalStoreService(dataDirectory);
         var overlays = new ServiceOverlays(ads, store);
@@ -56,7 +62,6 @@ public sealed class DesktopApp
         var launching = Task.Run(() => trace.Alongside("assets, preferences, scene",
             () => LaunchGame(dataDirectory, input, screenshots, ads, store, _options.Development)));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the window only shows the canvas, scaled, and multisampling it would cost a software renderer dearly for nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Canvas.Width / 2, Canvas.Height / 2, "Brimble");
@@ -68,7 +73,7 @@ public sealed class DesktopApp
         FontSet fonts;
         try
         {
-            fonts = FontSet.LoadShipped();
+            fonts = new FontSet(rasterising.GetAwaiter().GetResult());
         }
         catch (InvalidDataException e)
         {
@@ -80,7 +85,7 @@ public sealed class DesktopApp
         var uiShader = new UiShader();
         var present = new CanvasPresent();
         var painter = new UiPainter(fonts, uiShader);
-        var meshes = new MeshLibrary();
+        var meshes = new MeshLibrary(shapes.GetAwaiter().GetResult());
         var renderer = new BatchedSceneRenderer(meshes);
         var canvasFrame = new CanvasFrame(painter);
         Action<UiPainter> drawOverlays = overlays.Draw;

@@ -88,6 +88,8 @@ public sealed class StartupCheckTests
         { "missing", "is missing" },
         { "garbage", "is not a TrueType or OpenType font" },
         { "truncated", "is damaged" },
+        // Well formed on the outside, but with no character map: only drawing its glyphs finds that out.
+        { "no character map", "cannot be rasterised" },
     };
 
     [Theory]
@@ -107,6 +109,9 @@ public sealed class StartupCheckTests
             case "truncated":
                 File.WriteAllBytes(font, File.ReadAllBytes(font)[..4096]);
                 break;
+            case "no character map":
+                File.WriteAllBytes(font, WithTableZeroed(File.ReadAllBytes(font), "cmap"));
+                break;
         }
 
         var run = DesktopProgram.StartProgram(Directory.CreateTempSubdirectory("brimble-data-").FullName,
@@ -115,6 +120,22 @@ public sealed class StartupCheckTests
         Assert.True(run.ExitCode == 1, $"{kind}: exit {run.ExitCode}\n{run.Error}");
         string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"Brimble: the font {font} {problem}", line[..Math.Min(line.Length, $"Brimble: the font {font} {problem}".Length)]);
+    }
+
+    private static byte[] WithTableZeroed(byte[] font, string tag)
+    {
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int t = 0; t < tables; t++)
+        {
+            var record = font.AsSpan(12 + t * 16, 16);
+            if (System.Text.Encoding.ASCII.GetString(record[..4]) != tag)
+                continue;
+            int offset = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            int length = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            font.AsSpan(offset, length).Clear();
+            return font;
+        }
+        throw new InvalidOperationException($"the font has no {tag} table");
     }
 
     private static string CopyOfProgram()

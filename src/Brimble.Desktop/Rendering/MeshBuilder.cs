@@ -37,7 +37,18 @@ public sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
-    public unsafe Mesh Build()
+    /// <summary>The mesh, uploaded: on the thread that owns the GL.</summary>
+    public Mesh Build() => Upload(Assemble());
+
+    /// <summary>Sends a mesh from <see cref="Assemble"/> to the graphics card.</summary>
+    public static Mesh Upload(Mesh mesh)
+    {
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The mesh's arrays in Raylib's memory, not yet uploaded: touches no GL, so any thread may do it.</summary>
+    public unsafe Mesh Assemble()
     {
         var mesh = new Mesh { VertexCount = _positions.Count, TriangleCount = _indices.Count / 3 };
         // Raylib frees these with its own allocator when the mesh is unloaded.
@@ -58,7 +69,6 @@ public sealed class MeshBuilder
         }
         for (int i = 0; i < _indices.Count; i++)
             mesh.Indices[i] = _indices[i];
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

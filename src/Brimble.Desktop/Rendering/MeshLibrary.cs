@@ -11,15 +11,38 @@ public sealed class MeshLibrary : IDisposable
     private readonly List<Mesh> _meshes = [];
     private readonly List<bool> _live = [];
 
-    public MeshLibrary()
+    public MeshLibrary() : this(AssembleShapes())
     {
-        foreach (var shape in Enum.GetValues<MeshShape>())
+    }
+
+    /// <summary>Uploads the unit shapes from <see cref="AssembleShapes"/>; on the thread that owns the GL.</summary>
+    public MeshLibrary(Mesh[] shapes)
+    {
+        ArgumentNullException.ThrowIfNull(shapes);
+        if (shapes.Length != Enum.GetValues<MeshShape>().Length)
+            throw new ArgumentException("one mesh for each unit shape, in the shapes' order", nameof(shapes));
+        foreach (var shape in shapes)
+        {
+            _meshes.Add(MeshBuilder.Upload(shape));
+            _live.Add(true);
+        }
+    }
+
+    /// <summary>
+    /// The unit shapes' geometry, in the shapes' order, not yet uploaded: touches no GL, so it can be built
+    /// on a worker while the window opens.
+    /// </summary>
+    public static Mesh[] AssembleShapes()
+    {
+        var shapes = Enum.GetValues<MeshShape>();
+        var meshes = new Mesh[shapes.Length];
+        foreach (var shape in shapes)
         {
             var builder = new MeshBuilder();
             Build(shape, builder);
-            _meshes.Add(builder.Build());
-            _live.Add(true);
+            meshes[(int)shape] = builder.Assemble();
         }
+        return meshes;
     }
 
     public Mesh this[int id] => _meshes[id];

@@ -8,32 +8,41 @@ namespace Brimble.Desktop;
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [24, 36, 54, 80, 120, 180];
+    private static readonly int[] Ladder = [24, 36, 54, 80, 120, 180];
 
     private readonly Font[] _fonts;
     private readonly GlyphTable[] _glyphs;
 
-    public FontSet(string path)
+    /// <summary>Rasterises and uploads at once, on the thread that owns the GL.</summary>
+    public FontSet(string path) : this(Rasterise(path))
+    {
+    }
+
+    /// <summary>
+    /// Uploads atlases rasterised beforehand (<see cref="Rasterise"/>) as textures; on the thread that owns the
+    /// GL. The raster's images are released here, whether or not the upload succeeds.
+    /// </summary>
+    public FontSet(FontRaster raster)
+    {
+        ArgumentNullException.ThrowIfNull(raster);
+        _fonts = raster.Upload();
+        _glyphs = [.. _fonts.Select(f => new GlyphTable(f))];
+    }
+
+    /// <summary>
+    /// Draws every size's glyphs into its atlas image, all sizes side by side, without touching the GL, so it
+    /// can run on worker threads while the window opens. A file that is not a usable font throws
+    /// <see cref="InvalidDataException"/> naming it.
+    /// </summary>
+    public static FontRaster Rasterise(string path)
     {
         if (FontFile.Problem(path) is string problem)
             throw new InvalidDataException(problem);
-        int[] codepoints = Codepoints();
-        _fonts = new Font[Sizes.Length];
-        uint fallback = Raylib.GetFontDefault().Texture.Id;
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            _fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            // Raylib answers a font it cannot rasterise with its own bitmap font, whose missing glyphs show as "?".
-            if (_fonts[i].Texture.Id == 0 || _fonts[i].Texture.Id == fallback || _fonts[i].GlyphCount == 0)
-            {
-                for (int j = 0; j < i; j++)
-                    Raylib.UnloadFont(_fonts[j]);
-                throw new InvalidDataException($"the font {path} cannot be rasterised: it is not a usable TrueType or OpenType font");
-            }
-            Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        _glyphs = [.. _fonts.Select(f => new GlyphTable(f))];
+        return FontRaster.Make(path, File.ReadAllBytes(path), Ladder, Codepoints());
     }
+
+    /// <summary>The sizes the font is rasterised at, smallest first.</summary>
+    public static IReadOnlyList<int> Sizes => Ladder;
 
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
 
@@ -47,14 +56,14 @@ public sealed class FontSet : IDisposable
 
     private static int Rung(float size)
     {
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size * 0.95f)
+        for (int i = 0; i < Ladder.Length; i++)
+            if (Ladder[i] >= size * 0.95f)
                 return i;
-        return Sizes.Length - 1;
+        return Ladder.Length - 1;
     }
 
     /// <summary>Printable ASCII and the few signs the game's texts use beyond it.</summary>
-    private static int[] Codepoints()
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)
