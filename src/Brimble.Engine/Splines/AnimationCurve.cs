@@ -12,14 +12,27 @@ public sealed class AnimationCurve
     public AnimationCurve(params IEnumerable<Keyframe> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        _keys = keys.ToArray();
+        // An array is copied without LINQ: curves are built at launch, before the JIT has compiled it for keys.
+        _keys = keys is Keyframe[] given ? (Keyframe[])given.Clone() : keys.ToArray();
         foreach (var key in _keys)
         {
             if (!float.IsFinite(key.Time) || !float.IsFinite(key.Value) || !float.IsFinite(key.InTangent) || !float.IsFinite(key.OutTangent))
                 throw new ArgumentException($"curve key {key} holds a number that is not finite", nameof(keys));
         }
-        // Stable: keys given at the same time keep their given order.
-        _keys = _keys.OrderBy(k => k.Time).ToArray();
+        SortByTime(_keys);
+    }
+
+    /// <summary>Insertion sort, stable: keys given at the same time keep their given order.</summary>
+    private static void SortByTime(Keyframe[] keys)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            int j = i;
+            for (; j > 0 && keys[j - 1].Time > key.Time; j--)
+                keys[j] = keys[j - 1];
+            keys[j] = key;
+        }
     }
 
     public IReadOnlyList<Keyframe> Keys => _keys;

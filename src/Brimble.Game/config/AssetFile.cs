@@ -4,6 +4,10 @@ using System.Text.Json.Serialization.Metadata;
 namespace Brimble;
 
 /// <summary>One asset file being read: deserialises it and reports its problems against its path.</summary>
+/// <remarks>
+/// A well-formed file is read by <see cref="AssetJsonReader"/>; whatever that reader does not take is read by
+/// the serializer, which then says what is wrong, so only a broken file pays for readying the serializer.
+/// </remarks>
 internal sealed class AssetFile
 {
     public AssetFile(string path, AssetLimits? limits = null)
@@ -16,7 +20,7 @@ internal sealed class AssetFile
 
     public AssetLimits Limits { get; }
 
-    public T Read<T>(JsonTypeInfo<T> type) where T : class
+    public T Read<T>(AssetJsonReader.ValueReader<T> read, Func<JsonTypeInfo<T>> type) where T : class
     {
         byte[] bytes;
         try
@@ -34,9 +38,11 @@ internal sealed class AssetFile
 
         if (AssetShapeCheck.Check(bytes, Limits) is var (jsonPath, problem))
             throw Fail(jsonPath, problem);
+        if (AssetJsonReader.Read(bytes, read) is T value)
+            return value;
         try
         {
-            return JsonSerializer.Deserialize(bytes, type) ?? throw Fail("$", "the file holds null instead of an object");
+            return JsonSerializer.Deserialize(bytes, type()) ?? throw Fail("$", "the file holds null instead of an object");
         }
         catch (JsonException e)
         {

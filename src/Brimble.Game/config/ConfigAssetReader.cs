@@ -7,7 +7,7 @@ internal static class ConfigAssetReader
 {
     public static ScriptableGameConfig Game(AssetFile file)
     {
-        var json = file.Read(AssetJsonContext.Default.GameConfigJson);
+        var json = file.Read(AssetJsonReader.Game, () => AssetJsonContext.Default.GameConfigJson);
         Positive(file, "$.lifeRefreshRate", json.LifeRefreshRate);
         NotNegative(file, "$.interstitialRefreshRate", json.InterstitialRefreshRate);
         NotNegative(file, "$.interstitialRefreshRateAfter50", json.InterstitialRefreshRateAfter50);
@@ -45,7 +45,7 @@ internal static class ConfigAssetReader
 
     public static ScriptableBallConfig Ball(AssetFile file)
     {
-        var json = file.Read(AssetJsonContext.Default.BallConfigJson);
+        var json = file.Read(AssetJsonReader.BallConfig, () => AssetJsonContext.Default.BallConfigJson);
         Positive(file, "$.ballSpeed", json.BallSpeed);
         NotNegative(file, "$.rotationSpeed", json.RotationSpeed);
         if (!(json.EnergyConservation is >= 0f and <= 1f))
@@ -63,7 +63,7 @@ internal static class ConfigAssetReader
 
     public static ScriptableHoleConfig Hole(AssetFile file)
     {
-        var json = file.Read(AssetJsonContext.Default.HoleConfigJson);
+        var json = file.Read(AssetJsonReader.HoleConfig, () => AssetJsonContext.Default.HoleConfigJson);
         Positive(file, "$.holeSpeed", json.HoleSpeed);
         return new ScriptableHoleConfig
         {
@@ -75,13 +75,13 @@ internal static class ConfigAssetReader
 
     public static ScriptableBallHolderConfig BallHolder(AssetFile file)
     {
-        var json = file.Read(AssetJsonContext.Default.BallHolderConfigJson);
+        var json = file.Read(AssetJsonReader.BallHolderConfig, () => AssetJsonContext.Default.BallHolderConfigJson);
         return new ScriptableBallHolderConfig { BallHolderMaterials = Materials(file, "$.ballHolderMaterials", json.BallHolderMaterials) };
     }
 
     public static ScriptableFeatureConfig Feature(AssetFile file)
     {
-        var json = file.Read(AssetJsonContext.Default.FeatureConfigJson);
+        var json = file.Read(AssetJsonReader.Feature, () => AssetJsonContext.Default.FeatureConfigJson);
         // Left out, the introduction levels stay those a new asset starts with.
         var levels = json.FeaturesV2 ?? (IReadOnlyList<int>)new ScriptableFeatureConfig().FeaturesV2;
         var asset = new ScriptableFeatureConfig
@@ -109,7 +109,7 @@ internal static class ConfigAssetReader
 
     public static BoosterScriptableObject[] Boosters(AssetFile file)
     {
-        var json = file.Read(AssetJsonContext.Default.BoostersJson);
+        var json = file.Read(AssetJsonReader.Boosters, () => AssetJsonContext.Default.BoostersJson);
         var seen = new Dictionary<Enums.BoosterType, int>();
         for (int i = 0; i < json.Boosters.Length; i++)
         {
@@ -175,8 +175,13 @@ internal static class ConfigAssetReader
         return mask;
     }
 
-    private static AnimationCurve Curve(KeyframeJson[] keys) =>
-        new(keys.Select(k => new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent)));
+    private static AnimationCurve Curve(KeyframeJson[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+            frames[i] = new Keyframe(keys[i].Time, keys[i].Value, keys[i].InTangent, keys[i].OutTangent);
+        return new AnimationCurve(frames);
+    }
 
     /// <summary>A holder ball hops from the ground onto its seat over t = 0 to 1, so the curve must start and end at 0.</summary>
     private static AnimationCurve HopCurve(AssetFile file, string path, KeyframeJson[] keys)

@@ -68,13 +68,10 @@ public sealed class GameAssets
         var levels = new LevelLibrary(Path.Combine(assetsDirectory, LevelsFolder));
         var setFile = Config(LevelSetFile);
         var challengeFile = Config(ChallengeFile);
-        // Readying the serializer for a level costs more than reading all of them; it starts at once.
-        var levelType = Task.Run(() => AssetJsonContext.Default.LevelJson);
         var readingAhead = Task.Run(() =>
         {
-            var setRead = Attempt(() => setFile.Read(AssetJsonContext.Default.LevelSetConfigJson));
-            var challengeRead = Attempt(() => challengeFile.Read(AssetJsonContext.Default.ChallengeConfigJson));
-            levelType.Wait();
+            var setRead = Attempt(() => setFile.Read(AssetJsonReader.LevelSet, () => AssetJsonContext.Default.LevelSetConfigJson));
+            var challengeRead = Attempt(() => challengeFile.Read(AssetJsonReader.Challenge, () => AssetJsonContext.Default.ChallengeConfigJson));
             levels.ReadAhead((setRead.Value?.LevelConfigs ?? []).Concat(challengeRead.Value?.LevelConfigs ?? []));
             return (setRead, challengeRead);
         });
@@ -87,7 +84,7 @@ public sealed class GameAssets
             // Never leave a reader running over a folder the caller may remove once this returns.
             try
             {
-                Task.WaitAll(levelType, readingAhead);
+                readingAhead.Wait();
             }
             catch (AggregateException)
             {

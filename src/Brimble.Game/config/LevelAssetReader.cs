@@ -12,7 +12,7 @@ internal static class LevelAssetReader
 
     public static ScriptableLevelConfig Read(AssetFile file, string name)
     {
-        var json = file.Read(AssetJsonContext.Default.LevelJson);
+        var json = file.Read(AssetJsonReader.Level, () => AssetJsonContext.Default.LevelJson);
         var level = new ScriptableLevelConfig
         {
             Name = name,
@@ -27,7 +27,7 @@ internal static class LevelAssetReader
             Holes = json.Holes ?? [],
             GlassTubes = json.GlassTubes ?? [],
             Walls = json.Walls ?? [],
-            Circles = (json.Circles ?? []).Select(c => c with { CircleHoles = c.CircleHoles ?? [] }).ToList(),
+            Circles = WithHoleLists(json.Circles),
             Portals = json.Portals ?? [],
             Vacuums = json.Vacuums ?? [],
             Max = json.Max,
@@ -40,6 +40,15 @@ internal static class LevelAssetReader
         };
         Check(file, level, json.Circles);
         return level;
+    }
+
+    private static List<Circle> WithHoleLists(List<Circle>? authored)
+    {
+        int count = authored?.Count ?? 0;
+        var circles = new List<Circle>(count);
+        for (int i = 0; i < count; i++)
+            circles.Add(authored![i] with { CircleHoles = authored[i].CircleHoles ?? [] });
+        return circles;
     }
 
     private static void Check(AssetFile file, ScriptableLevelConfig level, List<Circle>? authoredCircles)
@@ -106,8 +115,8 @@ internal static class LevelAssetReader
 
     private static void CheckHoles(AssetFile file, IReadOnlyList<Hole> holes)
     {
-        var keys = new Dictionary<int, int>();
-        var locks = new Dictionary<int, int>();
+        var keys = new IntMap();
+        var locks = new IntMap();
         for (int h = 0; h < holes.Count; h++)
         {
             var hole = holes[h];
@@ -123,15 +132,15 @@ internal static class LevelAssetReader
             if ((hole.HasKey || hole.HasLock) && hole.KeyLockIndex < 0)
                 throw file.Fail(path + ".keyLockIndex", $"a key or lock number is 0 or more, not {hole.KeyLockIndex}");
             if (hole.HasKey && !keys.TryAdd(hole.KeyLockIndex, h))
-                throw file.Fail(path + ".keyLockIndex", $"key {hole.KeyLockIndex} already lies on holes[{keys[hole.KeyLockIndex]}]");
+                throw file.Fail(path + ".keyLockIndex", $"key {hole.KeyLockIndex} already lies on holes[{keys.GetValueOrDefault(hole.KeyLockIndex)}]");
             if (hole.HasLock && !locks.TryAdd(hole.KeyLockIndex, h))
-                throw file.Fail(path + ".keyLockIndex", $"lock {hole.KeyLockIndex} already sits on holes[{locks[hole.KeyLockIndex]}]");
+                throw file.Fail(path + ".keyLockIndex", $"lock {hole.KeyLockIndex} already sits on holes[{locks.GetValueOrDefault(hole.KeyLockIndex)}]");
         }
-        foreach (var (id, h) in locks)
+        for (int i = 0; i < locks.Count; i++)
         {
             // Only its key opens a lock; without one the hole would refuse its colour for good.
-            if (!keys.ContainsKey(id))
-                throw file.Fail($"$.holes[{h}].keyLockIndex", $"lock {id} has no key in this level");
+            if (!keys.ContainsKey(locks.KeyAt(i)))
+                throw file.Fail($"$.holes[{locks.ValueAt(i)}].keyLockIndex", $"lock {locks.KeyAt(i)} has no key in this level");
         }
     }
 
@@ -155,29 +164,43 @@ internal static class LevelAssetReader
 
     private static void CheckCounts(AssetFile file, ScriptableLevelConfig level)
     {
-        var balls = Count(level.Balls.Where(b => b.Index >= 0).Select(b => b.Index));
-        var holders = Count(level.BallHolders.Select(h => h.ColorIndex));
-        var holes = Count(level.Holes.Select(h => h.Index).Concat(level.Circles.SelectMany(c => c.CircleHoles.Select(h => h.Index))));
-        foreach (int colour in balls.Keys.Union(holders.Keys).Order())
+        var balls = new IntMap();
+        for (int i = 0; i < level.Balls.Count; i++)
+        {
+            if (level.Balls[i].Index >= 0)
+                balls.Increment(level.Balls[i].Index);
+        }
+        var holders = new IntMap();
+        for (int i = 0; i < level.BallHolders.Count; i++)
+            holders.Increment(level.BallHolders[i].ColorIndex);
+        var holes = new IntMap();
+        for (int i = 0; i < level.Holes.Count; i++)
+            holes.Increment(level.Holes[i].Index);
+        for (int c = 0; c < level.Circles.Count; c++)
+        {
+            var onCircle = level.Circles[c].CircleHoles;
+            for (int j = 0; j < onCircle.Length; j++)
+                holes.Increment(onCircle[j].Index);
+        }
+
+        var colours = new IntMap();
+        for (int i = 0; i < balls.Count; i++)
+            colours.TryAdd(balls.KeyAt(i), 0);
+        for (int i = 0; i < holders.Count; i++)
+            colours.TryAdd(holders.KeyAt(i), 0);
+        foreach (int colour in colours.SortedKeys())
         {
             int ballCount = balls.GetValueOrDefault(colour);
             int holderCount = holders.GetValueOrDefault(colour);
             if (ballCount != BallsPerHolder * holderCount)
                 throw file.Fail("$.ballHolders", $"colour {colour} has {ballCount} ball(s) and {holderCount} holder(s); each holder takes exactly {BallsPerHolder} balls of its colour");
         }
-        foreach (var (colour, ballCount) in balls.OrderBy(p => p.Key))
+        foreach (int colour in balls.SortedKeys())
         {
+            int ballCount = balls.GetValueOrDefault(colour);
             int holeCount = holes.GetValueOrDefault(colour);
             if (holeCount < ballCount)
                 throw file.Fail("$.holes", $"colour {colour} has {ballCount} ball(s) but only {holeCount} hole(s); each hole takes one ball and then shuts");
         }
-    }
-
-    private static Dictionary<int, int> Count(IEnumerable<int> colours)
-    {
-        var counts = new Dictionary<int, int>();
-        foreach (int colour in colours)
-            counts[colour] = counts.GetValueOrDefault(colour) + 1;
-        return counts;
     }
 }

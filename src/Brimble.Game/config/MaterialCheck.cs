@@ -11,26 +11,38 @@ internal sealed class MaterialCheck(
 {
     public void Check(AssetFile levelFile, ScriptableLevelConfig level)
     {
+        // Paths are written out only for a problem: every level passes here at launch.
+        int ballMaterials = ball.BallMaterials.Count, holeMaterials = hole.HoleMaterials.Count;
         for (int i = 0; i < level.Balls.Count; i++)
-            Need(levelFile, $"$.balls[{i}].index", level.Balls[i].Index, level.Balls[i].Index + 1, ballFile, "ballMaterials", ball.BallMaterials.Count);
+        {
+            int colour = level.Balls[i].Index;
+            if (colour + 1 >= ballMaterials)
+                throw Missing(levelFile, $"$.balls[{i}].index", colour, colour + 1, ballFile, "ballMaterials", ballMaterials);
+        }
         for (int h = 0; h < level.Holes.Count; h++)
-            Need(levelFile, $"$.holes[{h}].index", level.Holes[h].Index, level.Holes[h].Index + 1, holeFile, "holeMaterials", hole.HoleMaterials.Count);
+        {
+            int colour = level.Holes[h].Index;
+            if (colour + 1 >= holeMaterials)
+                throw Missing(levelFile, $"$.holes[{h}].index", colour, colour + 1, holeFile, "holeMaterials", holeMaterials);
+        }
         for (int c = 0; c < level.Circles.Count; c++)
         {
             var holes = level.Circles[c].CircleHoles;
             for (int j = 0; j < holes.Length; j++)
-                Need(levelFile, $"$.circles[{c}].circleHoles[{j}].index", holes[j].Index, holes[j].Index + 1, holeFile, "holeMaterials", hole.HoleMaterials.Count);
+            {
+                int colour = holes[j].Index;
+                if (colour + 1 >= holeMaterials)
+                    throw Missing(levelFile, $"$.circles[{c}].circleHoles[{j}].index", colour, colour + 1, holeFile, "holeMaterials", holeMaterials);
+            }
         }
         for (int k = 0; k < level.BallHolders.Count; k++)
         {
             int colour = level.BallHolders[k].ColorIndex;
-            Need(levelFile, $"$.ballHolders[{k}].colorIndex", colour, colour, holderFile, "ballHolderMaterials", holder.BallHolderMaterials.Count);
+            if (colour >= holder.BallHolderMaterials.Count)
+                throw Missing(levelFile, $"$.ballHolders[{k}].colorIndex", colour, colour, holderFile, "ballHolderMaterials", holder.BallHolderMaterials.Count);
         }
     }
 
-    private static void Need(AssetFile levelFile, string path, int colour, int material, AssetFile materialFile, string list, int count)
-    {
-        if (material >= count)
-            throw levelFile.Fail(path, $"colour {colour} shows material {material}, but {list} of {materialFile.Path} has only {count}");
-    }
+    private static AssetException Missing(AssetFile levelFile, string path, int colour, int material, AssetFile materialFile, string list, int count) =>
+        levelFile.Fail(path, $"colour {colour} shows material {material}, but {list} of {materialFile.Path} has only {count}");
 }

@@ -63,8 +63,27 @@ public sealed class GameScene
     public static GameScene Launch(string assetsDirectory, PreferencesStore store, IInputSource input, GameServices services,
         Action<GameController>? configure = null)
     {
-        var assets = GameAssets.Load(assetsDirectory);
-        Registry.Use(store, services.WallClock, null, Contexts.sharedInstance);
+        // The files are read on other threads while the world model is made here: reading touches neither
+        // the contexts nor the engine, and the two take about as long as each other at launch.
+        var loading = Task.Run(() => GameAssets.Load(assetsDirectory));
+        try
+        {
+            Registry.Use(store, services.WallClock, null, Contexts.sharedInstance);
+        }
+        catch
+        {
+            // Never leave the files being read behind a failure here.
+            try
+            {
+                loading.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+            throw;
+        }
+        // A broken file's AssetException comes out as it is, not wrapped.
+        var assets = loading.GetAwaiter().GetResult();
         return Build(GameConfigs.From(assets), input, services, configure: configure);
     }
 

@@ -32,6 +32,20 @@ public class AnimationCurveTests
     }
 
     [Fact]
+    public void Sorting_keeps_keys_at_one_time_in_their_given_order_and_leaves_the_given_array_alone()
+    {
+        Keyframe[] given = [new(2f, 1f), new(0f, 2f), new(2f, 3f), new(1f, 4f), new(0f, 5f), new(2f, 6f)];
+        var before = given.ToArray();
+
+        var curve = new AnimationCurve(given);
+
+        Assert.Equal([2f, 5f, 4f, 1f, 3f, 6f], curve.Keys.Select(k => k.Value));
+        Assert.Equal(before, given);
+        // A sequence that is not an array reads the same.
+        Assert.Equal(curve.Keys, new AnimationCurve(given.Where(_ => true)).Keys);
+    }
+
+    [Fact]
     public void A_linear_curve_is_a_straight_line()
     {
         var curve = AnimationCurve.Linear(0f, 2f, 2f, 6f);

@@ -4,8 +4,10 @@ using System.Text.Json.Serialization;
 namespace Brimble;
 
 /// <summary>
-/// The serializer for every asset file. Unknown members are rejected so that a misspelt name is
-/// reported instead of silently taking its default; comments and trailing commas are allowed.
+/// The serializer of the asset files: it reads what <see cref="AssetJsonReader"/> does not take and says
+/// what is wrong with it, and it is the reference that reader is tested against. Unknown members are
+/// rejected so that a misspelt name is reported instead of silently taking its default; comments and
+/// trailing commas are allowed.
 /// </summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
