@@ -51,16 +51,12 @@ public sealed class DesktopApp
         // upload waits for the GL below.
         var rasterising = Task.Run(() => FontSet.Rasterise(FontSet.ShippedPath));
         var shapes = Task.Run(MeshLibrary.AssembleShapes);
-        var ads = new LocalAdvertisementService();
-        var store = new LocalStoreService(dataDirectory);
-        var overlays = new ServiceOverlays(ads, store);
+        // The mouse's own connection to the X server is opened here, before the window library's, on this thread.
         IPointerSource pointer = script is null ? new MousePointer() : new ScriptedPointer(script);
-        var input = new EngineInput(new OverlayPointer(pointer, overlays), keyboard: script is null);
-        var screenshots = new CanvasScreenshots(Path.Combine(dataDirectory, "screenshots"));
-        // The files are read and the scene built on a worker while this thread opens the window and
-        // readies GL, fonts and meshes: at launch the two take about as long as each other.
+        // The services are made, the files read and the scene built on a worker while this thread opens the
+        // window and readies GL, fonts and meshes.
         var launching = Task.Run(() => trace.Alongside("assets, preferences, scene",
-            () => LaunchGame(dataDirectory, input, screenshots, ads, store, _options.Development)));
+            () => Launch(dataDirectory, pointer, keyboard: script is null, _options.Development)));
 
         // No multisampling: the window only shows the canvas, scaled, and multisampling it would cost a software renderer dearly for nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -88,17 +84,16 @@ public sealed class DesktopApp
         var meshes = new MeshLibrary(shapes.GetAwaiter().GetResult());
         var renderer = new BatchedSceneRenderer(meshes);
         var canvasFrame = new CanvasFrame(painter);
-        Action<UiPainter> drawOverlays = overlays.Draw;
         var audio = new AudioOutput(Log.Info, AudioDeviceProbe.Worth());
         var sounds = new AudioSourcePlayer(audio);
         trace.Mark("canvas, fonts, meshes, audio");
         PipelineWarmUp.Draw(canvas, renderer, painter);
         trace.Mark("drawing readied");
 
-        GameScene game;
+        Launched launched;
         try
         {
-            game = launching.GetAwaiter().GetResult();
+            launched = launching.GetAwaiter().GetResult();
         }
         catch (AssetException e)
         {
@@ -109,6 +104,8 @@ public sealed class DesktopApp
             Release(audio, renderer, meshes, fonts, canvas);
             return 1;
         }
+        var (game, overlays, input, screenshots) = launched;
+        Action<UiPainter> drawOverlays = overlays.Draw;
         var scene = game.Scene;
         var loop = game.Loop;
         trace.Mark("waiting for assets and scene");
@@ -154,7 +151,10 @@ public sealed class DesktopApp
             screenshots.SaveWaiting(canvas);
             present.Present(canvas);
             if (frame == 1)
+            {
                 trace.Mark("first frame presented");
+                trace.Report();
+            }
 
             if (_options.Frames is int frames && frame >= frames)
                 break;
@@ -206,6 +206,19 @@ public sealed class DesktopApp
         if (folderLock is null)
             Console.Error.WriteLine($"Brimble: {problem}");
         return folderLock;
+    }
+
+    /// <summary>What the launch's worker hands back: the game and the services the frame loop uses.</summary>
+    private sealed record Launched(GameScene Game, ServiceOverlays Overlays, EngineInput Input, CanvasScreenshots Screenshots);
+
+    private static Launched Launch(string dataDirectory, IPointerSource pointer, bool keyboard, bool development)
+    {
+        var ads = new LocalAdvertisementService();
+        var store = new LocalStoreService(dataDirectory);
+        var overlays = new ServiceOverlays(ads, store);
+        var input = new EngineInput(new OverlayPointer(pointer, overlays), keyboard);
+        var screenshots = new CanvasScreenshots(Path.Combine(dataDirectory, "screenshots"));
+        return new Launched(LaunchGame(dataDirectory, input, screenshots, ads, store, development), overlays, input, screenshots);
     }
 
     /// <summary>
