@@ -3,8 +3,10 @@ namespace Brimble.Engine;
 /// <summary>
 /// The key-value preferences of the player: int, float and text values under string keys, one JSON
 /// file in the data directory. Every change is written at once through a durable replace (temporary
-/// file, flush, rename), so a crash at any moment leaves the old file or the new one. A file that
-/// cannot be read is moved aside with a timestamp and the store starts from defaults.
+/// file, flush, rename), so a crash at any moment leaves the old file or the new one. Setting the value a
+/// key already holds writes nothing (the game re-saves unchanged values, the first frame among them),
+/// unless the last write failed: then it writes everything again. A file that cannot be read is moved
+/// aside with a timestamp and the store starts from defaults.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -102,6 +104,8 @@ public sealed class PreferencesStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_ints.TryGetValue(key, out var stored) && stored == value && LastWriteError is null)
+            return;
         _floats.Remove(key);
         _strings.Remove(key);
         _ints[key] = value;
@@ -111,6 +115,9 @@ public sealed class PreferencesStore
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Compared bit for bit: -0 and 0 are written differently, and NaN is the same as itself here.
+        if (_floats.TryGetValue(key, out var stored) && BitConverter.SingleToInt32Bits(stored) == BitConverter.SingleToInt32Bits(value) && LastWriteError is null)
+            return;
         _ints.Remove(key);
         _strings.Remove(key);
         _floats[key] = value;
@@ -123,6 +130,8 @@ public sealed class PreferencesStore
         ArgumentNullException.ThrowIfNull(value);
         if (!IsWellFormed(key) || !IsWellFormed(value))
             throw new ArgumentException($"The preference \"{key}\" holds a broken Unicode text and cannot be stored.", nameof(value));
+        if (_strings.TryGetValue(key, out var stored) && string.Equals(stored, value, StringComparison.Ordinal) && LastWriteError is null)
+            return;
         _ints.Remove(key);
         _floats.Remove(key);
         _strings[key] = value;

@@ -63,12 +63,25 @@ public sealed class GameScene
     public static GameScene Launch(string assetsDirectory, PreferencesStore store, IInputSource input, GameServices services,
         Action<GameController>? configure = null)
     {
-        // The files are read on other threads while the world model is made here: reading touches neither
-        // the contexts nor the engine, and the two take about as long as each other at launch.
+        ArgumentNullException.ThrowIfNull(store);
+        return Launch(assetsDirectory, () => store, input, services, configure);
+    }
+
+    /// <summary>
+    /// As <see cref="Launch(string, PreferencesStore, IInputSource, GameServices, Action{GameController})"/>, with the
+    /// player's preferences opened by <paramref name="openStore"/> on this thread while the files are read on others.
+    /// </summary>
+    public static GameScene Launch(string assetsDirectory, Func<PreferencesStore> openStore, IInputSource input, GameServices services,
+        Action<GameController>? configure = null)
+    {
+        ArgumentNullException.ThrowIfNull(openStore);
+        // The files are read on other threads while the preferences are opened and the world model made here:
+        // reading touches neither the store nor the contexts nor the engine, and the two take about as long as
+        // each other at launch.
         var loading = Task.Run(() => GameAssets.Load(assetsDirectory));
         try
         {
-            Registry.Use(store, services.WallClock, null, Contexts.sharedInstance);
+            Registry.Use(openStore(), services.WallClock, null, Contexts.sharedInstance);
         }
         catch
         {
@@ -79,6 +92,7 @@ public sealed class GameScene
             }
             catch (AggregateException)
             {
+                // The failure here is the one to report.
             }
             throw;
         }

@@ -229,6 +229,66 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(120, after.GetInt("coins"));
     }
 
+    [Fact]
+    public void Setting_the_value_a_key_already_holds_writes_nothing()
+    {
+        var seed = Open();
+        seed.SetInt("coins", 100);
+        seed.SetFloat("volume", 0.5f);
+        seed.SetString("queue", "1,2,3");
+        var faulty = new FaultyFileSystem();
+        var store = Open(faulty);
+
+        store.SetInt("coins", 100);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("queue", "1,2,3");
+
+        Assert.Empty(faulty.Done);
+    }
+
+    [Theory]
+    [InlineData("another number")]
+    [InlineData("negative zero for zero")]
+    [InlineData("the same number under another type")]
+    public void A_value_that_differs_in_any_way_is_written(string change)
+    {
+        var seed = Open();
+        seed.SetFloat("volume", 0f);
+        seed.SetString("level", "4");
+        var faulty = new FaultyFileSystem();
+        var store = Open(faulty);
+
+        switch (change)
+        {
+            case "another number": store.SetFloat("volume", 0.25f); break;
+            case "negative zero for zero": store.SetFloat("volume", -0f); break;
+            default: store.SetInt("level", 4); break;
+        }
+
+        Assert.Equal([FaultyFileSystem.Step.WriteTemporary, FaultyFileSystem.Step.FlushToDisk, FaultyFileSystem.Step.Replace], faulty.Done);
+        // What is on disk is what the store holds.
+        var after = Open();
+        Assert.Equal(store.GetInt("level", -1), after.GetInt("level", -1));
+        Assert.Equal(store.GetString("level"), after.GetString("level"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(store.GetFloat("volume")), BitConverter.SingleToInt32Bits(after.GetFloat("volume")));
+    }
+
+    [Fact]
+    public void After_a_failed_write_setting_an_unchanged_value_writes_everything()
+    {
+        var faulty = new FaultyFileSystem();
+        var store = Open(faulty);
+        store.SetInt("coins", 100);
+        faulty.FailAt = FaultyFileSystem.Step.Replace;
+        store.SetInt("level", 4);
+        faulty.FailAt = null;
+
+        store.SetInt("coins", 100);
+
+        Assert.Null(store.LastWriteError);
+        Assert.Equal(4, Open().GetInt("level"));
+    }
+
     public static TheoryData<string, byte[], string> BrokenFiles => new()
     {
         { "empty", [], "not valid JSON" },

@@ -8,14 +8,21 @@ public sealed class GameLaunchTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("brimble-launch-").FullName;
 
-    [Fact]
-    public void Launch_opens_the_preferences_and_builds_the_scene_from_the_files()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Launch_opens_the_preferences_and_builds_the_scene_from_the_files(bool openedByLaunch)
     {
         var store = new PreferencesStore(_data);
         store.SetInt(Registry.CoinCountKey, 345);
         Contexts.sharedInstance = null;
+        int opened = 0;
 
-        var game = GameScene.Launch(GameHarness.AssetsDirectory(), store, new FakeInputSource(), Services());
+        var game = openedByLaunch
+            ? GameScene.Launch(GameHarness.AssetsDirectory(), () => { opened++; return store; }, new FakeInputSource(), Services())
+            : GameScene.Launch(GameHarness.AssetsDirectory(), store, new FakeInputSource(), Services());
+
+        Assert.Equal(openedByLaunch ? 1 : 0, opened);
 
         Assert.Same(store, Registry.Store);
         Assert.Equal(345, Registry.CoinCount);
