@@ -228,9 +228,6 @@ public sealed class DesktopApp
     private static GameScene LaunchGame(string dataDirectory, IInputSource input, IScreenshotService screenshots,
         IAdvertisementService ads, IStoreService shop, bool development)
     {
-        var store = new PreferencesStore(dataDirectory);
-        if (store.LoadProblem is string problem)
-            Log.Warn($"stored preferences could not be read and were set aside ({problem}); starting afresh");
         var services = new GameServices
         {
             WallClock = new SystemWallClock(),
@@ -243,7 +240,14 @@ public sealed class DesktopApp
             Links = new SystemLinkService(),
         };
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        return GameScene.Launch(assets, store, input, services, development ? DevelopmentBuild : null);
+        // The store opens on this thread while the files are read on others.
+        return GameScene.Launch(assets, () =>
+        {
+            var store = new PreferencesStore(dataDirectory);
+            if (store.LoadProblem is string problem)
+                Log.Warn($"stored preferences could not be read and were set aside ({problem}); starting afresh");
+            return store;
+        }, input, services, development ? DevelopmentBuild : null);
     }
 
     private static void DevelopmentBuild(GameController controller)
