@@ -13,9 +13,15 @@ public static class FontFile
     private const int TableRecordSize = 16;
 
     /// <summary>Null when the file looks like a usable font, else one line naming it and what is wrong.</summary>
-    public static string? Problem(string path)
+    public static string? Problem(string path) => Read(path, out _);
+
+    /// <summary>
+    /// Reads the font file into <paramref name="bytes"/> and checks it as <see cref="Problem"/> does: null when it
+    /// looks like a usable font, else one line naming it and what is wrong.
+    /// </summary>
+    public static string? Read(string path, out byte[] bytes)
     {
-        byte[] bytes;
+        bytes = [];
         try
         {
             if (!File.Exists(path))

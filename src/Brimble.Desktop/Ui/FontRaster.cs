@@ -31,11 +31,12 @@ public sealed unsafe class FontRaster : IDisposable
         // Each size is independent, and stb_truetype keeps no state between calls.
         Parallel.For(0, sizes.Length, i => (fonts[i], atlases[i]) = Draw(file, sizes[i], codepoints));
         var raster = new FontRaster(path, fonts, atlases);
-        if (fonts.Any(f => f.Glyphs == null))
-        {
-            raster.Dispose();
-            throw new InvalidDataException(Unusable(path));
-        }
+        foreach (var font in fonts)
+            if (font.Glyphs == null)
+            {
+                raster.Dispose();
+                throw new InvalidDataException(Unusable(path));
+            }
         return raster;
     }
 

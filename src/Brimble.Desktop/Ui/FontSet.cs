@@ -26,7 +26,9 @@ public sealed class FontSet : IDisposable
     {
         ArgumentNullException.ThrowIfNull(raster);
         _fonts = raster.Upload();
-        _glyphs = [.. _fonts.Select(f => new GlyphTable(f))];
+        _glyphs = new GlyphTable[_fonts.Length];
+        for (int i = 0; i < _fonts.Length; i++)
+            _glyphs[i] = new GlyphTable(_fonts[i]);
     }
 
     /// <summary>
@@ -36,9 +38,9 @@ public sealed class FontSet : IDisposable
     /// </summary>
     public static FontRaster Rasterise(string path)
     {
-        if (FontFile.Problem(path) is string problem)
+        if (FontFile.Read(path, out byte[] file) is string problem)
             throw new InvalidDataException(problem);
-        return FontRaster.Make(path, File.ReadAllBytes(path), Ladder, Codepoints());
+        return FontRaster.Make(path, file, Ladder, Codepoints());
     }
 
     /// <summary>The sizes the font is rasterised at, smallest first.</summary>
